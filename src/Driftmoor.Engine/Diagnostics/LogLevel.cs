@@ -1,0 +1,8 @@
+namespace Driftmoor.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

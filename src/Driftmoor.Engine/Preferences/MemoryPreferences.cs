@@ -1,0 +1,45 @@
+namespace Driftmoor.Engine.Preferences;
+
+/// <summary>An in-memory store: what tests use, and the base of the file-backed store.</summary>
+public class MemoryPreferences : IPreferences
+{
+    private readonly Dictionary<string, PreferenceValue> entries = new(StringComparer.Ordinal);
+
+    /// <summary>Number of times <see cref="Save"/> was called; lets tests see that a flush happened.</summary>
+    public int SaveCount { get; private set; }
+
+    public IReadOnlyDictionary<string, PreferenceValue> Entries => entries;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        entries.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.IntValue : defaultValue;
+
+    public void SetInt(string key, int value) => entries[key] = PreferenceValue.Of(value);
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        entries.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.FloatValue : defaultValue;
+
+    public void SetFloat(string key, float value) => entries[key] = PreferenceValue.Of(value);
+
+    public string GetString(string key, string defaultValue = "") =>
+        entries.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.StringValue ?? defaultValue : defaultValue;
+
+    public void SetString(string key, string value) => entries[key] = PreferenceValue.Of(value);
+
+    public bool HasKey(string key) => entries.ContainsKey(key);
+
+    public void DeleteKey(string key) => entries.Remove(key);
+
+    public void DeleteAll() => entries.Clear();
+
+    public virtual void Save() => SaveCount++;
+
+    /// <summary>Replaces the whole content, used when a store is loaded from disk.</summary>
+    protected void Replace(IEnumerable<KeyValuePair<string, PreferenceValue>> content)
+    {
+        entries.Clear();
+        foreach (var pair in content)
+        {
+            entries[pair.Key] = pair.Value;
+        }
+    }
+}

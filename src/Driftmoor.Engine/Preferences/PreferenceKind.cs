@@ -1,0 +1,8 @@
+namespace Driftmoor.Engine.Preferences;
+
+public enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}
