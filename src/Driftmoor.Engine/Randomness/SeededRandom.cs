@@ -8,20 +8,28 @@ public sealed class SeededRandom : IRandom
 {
     private const ulong Multiplier = 6364136223846793005UL;
 
-    // Any odd increment selects a stream; a fixed one keeps seeds comparable between runs.
-    private const ulong Increment = 1442695040888963407UL;
+    // The stream is fixed so that a seed means the same sequence in every build.
+    private const ulong DefaultStream = 721347520444481703UL;
 
     // 2^24 - 1: a 24-bit draw over this reaches both 0 and 1 exactly, and every step is a float.
     private const float UnitDivisor = 16777215f;
 
+    private readonly ulong increment;
     private ulong state;
 
     public SeededRandom(int seed)
+        : this(unchecked((ulong)(uint)seed), DefaultStream)
     {
         Seed = seed;
+    }
+
+    /// <summary>The generator's own seeding: a start state and a stream number, as PCG32 defines them.</summary>
+    internal SeededRandom(ulong initialState, ulong stream)
+    {
+        increment = (stream << 1) | 1UL;
         state = 0UL;
         NextUInt();
-        state += unchecked((ulong)(uint)seed);
+        state = unchecked(state + initialState);
         NextUInt();
     }
 
@@ -33,7 +41,7 @@ public sealed class SeededRandom : IRandom
     public uint NextUInt()
     {
         var old = state;
-        state = unchecked(old * Multiplier + Increment);
+        state = unchecked((old * Multiplier) + increment);
         var xorShifted = (uint)(((old >> 18) ^ old) >> 27);
         var rotation = (int)(old >> 59);
         return (xorShifted >> rotation) | (xorShifted << ((-rotation) & 31));
