@@ -10,28 +10,60 @@ public class MemoryPreferences : IPreferences
 
     public IReadOnlyDictionary<string, PreferenceValue> Entries => entries;
 
+    /// <summary>Grows with every write or delete, so a store can tell whether there is anything new to save.</summary>
+    protected long ChangeCount { get; private set; }
+
     public int GetInt(string key, int defaultValue = 0) =>
         entries.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.IntValue : defaultValue;
 
-    public void SetInt(string key, int value) => entries[key] = PreferenceValue.Of(value);
+    public void SetInt(string key, int value) => Put(key, PreferenceValue.Of(value));
 
     public float GetFloat(string key, float defaultValue = 0f) =>
         entries.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.FloatValue : defaultValue;
 
-    public void SetFloat(string key, float value) => entries[key] = PreferenceValue.Of(value);
+    public void SetFloat(string key, float value) => Put(key, PreferenceValue.Of(value));
 
     public string GetString(string key, string defaultValue = "") =>
         entries.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.StringValue ?? defaultValue : defaultValue;
 
-    public void SetString(string key, string value) => entries[key] = PreferenceValue.Of(value);
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Put(key, PreferenceValue.Of(value));
+    }
 
     public bool HasKey(string key) => entries.ContainsKey(key);
 
-    public void DeleteKey(string key) => entries.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (entries.Remove(key))
+        {
+            ChangeCount++;
+        }
+    }
 
-    public void DeleteAll() => entries.Clear();
+    public void DeleteAll()
+    {
+        if (entries.Count > 0)
+        {
+            entries.Clear();
+            ChangeCount++;
+        }
+    }
 
     public virtual void Save() => SaveCount++;
+
+    private void Put(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (entries.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+
+        entries[key] = value;
+        ChangeCount++;
+    }
 
     /// <summary>Replaces the whole content, used when a store is loaded from disk.</summary>
     protected void Replace(IEnumerable<KeyValuePair<string, PreferenceValue>> content)
