@@ -1,0 +1,7 @@
+namespace Driftmoor.Ecs;
+
+internal static class ComponentTypeId<T>
+    where T : struct, IComponent
+{
+    public static readonly int Value = ComponentTypeId.Next();
+}

@@ -1,0 +1,12 @@
+namespace Driftmoor.Ecs;
+
+/// <summary>The type-erased face of a component store, used by filters and entity removal.</summary>
+internal interface IStash
+{
+    Type ComponentType { get; }
+
+    bool Has(int entityId);
+
+    /// <summary>Drops the slot of a removed entity without marking it changed again.</summary>
+    void ClearSlot(int entityId);
+}

@@ -1,0 +1,3 @@
+namespace Driftmoor.Ecs;
+
+public class GlobalEventFloat(string name = "") : GlobalEvent<float>(name);

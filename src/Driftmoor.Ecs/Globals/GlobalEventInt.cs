@@ -1,0 +1,3 @@
+namespace Driftmoor.Ecs;
+
+public class GlobalEventInt(string name = "") : GlobalEvent<int>(name);

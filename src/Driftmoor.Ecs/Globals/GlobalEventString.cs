@@ -1,0 +1,3 @@
+namespace Driftmoor.Ecs;
+
+public class GlobalEventString(string name = "") : GlobalEvent<string>(name);

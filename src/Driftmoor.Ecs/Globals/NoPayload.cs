@@ -1,0 +1,4 @@
+namespace Driftmoor.Ecs;
+
+/// <summary>The payload of an event that carries none.</summary>
+public readonly record struct NoPayload;

@@ -1,0 +1,14 @@
+namespace Driftmoor.Ecs.Tests;
+
+internal struct Health : IComponent
+{
+    public int value;
+}
+
+internal struct Marker : IComponent
+{
+}
+
+internal struct Other : IComponent
+{
+}
