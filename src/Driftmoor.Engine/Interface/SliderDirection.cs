@@ -1,0 +1,9 @@
+namespace Driftmoor.Engine.Interface;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}

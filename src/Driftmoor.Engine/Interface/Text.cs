@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Driftmoor.Engine.Interface;
+
+/// <summary>
+/// A label in the element's rect. With <see cref="richText"/> on, colour tags split it into runs
+/// (see <see cref="RichText"/>); the runs are parsed again only when the text or colour changes.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly List<TextRun> runs = [];
+    private string? parsedText;
+    private Color parsedColor;
+    private bool parsedRich;
+    private bool parsed;
+
+    public string? text;
+
+    /// <summary>Height of a line in canvas units.</summary>
+    public float fontSize = 32f;
+
+    public TextAnchor alignment = TextAnchor.MiddleCenter;
+
+    public bool richText = true;
+
+    /// <summary>Breaks lines at spaces (and between CJK characters) to fit the rect's width.</summary>
+    public bool wrap;
+
+    /// <summary>Shrinks the text (down to half its size) until it fits the rect.</summary>
+    public bool bestFit;
+
+    /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
+    public float outlineWidth;
+
+    public Color outlineColor = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>Drop-shadow offset in canvas units (y-up, so (2, -2) is down and right); zero draws none.</summary>
+    public Vector2 shadowOffset;
+
+    public Color shadowColor = new(0f, 0f, 0f, 0.35f);
+
+    /// <summary>The coloured runs of the current text; the list is reused, read it before the next change.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (!parsed || !ReferenceEquals(parsedText, text) || parsedColor != color || parsedRich != richText)
+            {
+                if (richText)
+                {
+                    RichText.Parse(text, color, runs);
+                }
+                else
+                {
+                    runs.Clear();
+                    if (!string.IsNullOrEmpty(text))
+                    {
+                        runs.Add(new TextRun(text, color));
+                    }
+                }
+
+                parsedText = text;
+                parsedColor = color;
+                parsedRich = richText;
+                parsed = true;
+            }
+
+            return runs;
+        }
+    }
+}
