@@ -2,7 +2,11 @@ namespace Driftmoor.Engine.Scene;
 
 /// <summary>
 /// A piece of data or behaviour attached to a scene object (a transform, an image, a provider).
-/// Life-cycle hooks are called by the owning scene on its single thread.
+/// Life-cycle hooks are called by the owning scene on its single thread:
+/// <see cref="Awake"/> once when the component joins a scene, <see cref="OnEnable"/> and
+/// <see cref="OnDisable"/> each time it starts or stops acting, <see cref="Start"/> once before
+/// its first frame while acting, and <see cref="OnDestroy"/> when its object is destroyed.
+/// Components on a loose object (a template) get no hooks until a copy of it joins a scene.
 /// </summary>
 public abstract class SceneComponent : EngineObject
 {
@@ -31,7 +35,20 @@ public abstract class SceneComponent : EngineObject
 
     public bool IsActiveAndEnabled => enabled && GameObject is { ActiveInHierarchy: true, IsDestroyed: false };
 
-    /// <summary>Called once when the component is added (or its object is first made).</summary>
+    /// <summary>Whether the scene has called <see cref="Awake"/> (it is live in a scene).</summary>
+    public bool IsAwake { get; private set; }
+
+    public bool HasStarted { get; private set; }
+
+    /// <summary>True between the enable and disable notifications, as the scene last told the component.</summary>
+    internal bool IsEnabledNotified { get; private set; }
+
+    public T? GetComponent<T>()
+        where T : class => GameObject.GetComponent<T>();
+
+    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+
+    /// <summary>Called once when the component joins a scene (added to a live object, or its object is made from a template).</summary>
     protected internal virtual void Awake()
     {
     }
@@ -53,13 +70,86 @@ public abstract class SceneComponent : EngineObject
     {
     }
 
-    /// <summary>Makes an independent copy for template instancing; references to objects inside the
-    /// copied hierarchy are remapped by the scene afterwards.</summary>
+    /// <summary>
+    /// Makes an independent copy for template instancing. The scene afterwards points references
+    /// to objects and components inside the copied hierarchy at their copies, and gives the copy
+    /// its own lists and arrays; override to copy other mutable state.
+    /// </summary>
     protected internal virtual SceneComponent CloneInto(SceneObject target)
     {
         var copy = (SceneComponent)MemberwiseClone();
         copy.GameObject = target;
         copy.RenewInstanceId();
+        copy.IsAwake = false;
+        copy.HasStarted = false;
+        copy.IsEnabledNotified = false;
         return copy;
+    }
+
+    /// <summary>Makes a fresh copy out of what <see cref="CloneInto"/> gave, whatever an override left behind.</summary>
+    internal void PrepareAsCopyOf(SceneComponent source, SceneObject target)
+    {
+        GameObject = target;
+        if (InstanceId == source.InstanceId)
+        {
+            RenewInstanceId();
+        }
+
+        IsAwake = false;
+        HasStarted = false;
+        IsEnabledNotified = false;
+    }
+
+    internal void RunAwake()
+    {
+        if (!IsAwake)
+        {
+            IsAwake = true;
+            Awake();
+        }
+    }
+
+    internal void RunStart()
+    {
+        HasStarted = true;
+        Start();
+    }
+
+    /// <summary>Brings the enable notifications in line with whether the component acts now.</summary>
+    internal void SyncEnabled()
+    {
+        if (!IsAwake)
+        {
+            return;
+        }
+
+        var now = IsActiveAndEnabled;
+        if (now == IsEnabledNotified)
+        {
+            return;
+        }
+
+        IsEnabledNotified = now;
+        if (now)
+        {
+            OnEnable();
+            GameObject.Scene?.ComponentEnabled(this);
+        }
+        else
+        {
+            OnDisable();
+            GameObject.Scene?.ComponentDisabled(this);
+        }
+    }
+
+    /// <summary>The disable notification that a destroyed component still owes.</summary>
+    internal void DisableForDestroy()
+    {
+        if (IsEnabledNotified)
+        {
+            IsEnabledNotified = false;
+            OnDisable();
+            GameObject.Scene?.ComponentDisabled(this);
+        }
     }
 }

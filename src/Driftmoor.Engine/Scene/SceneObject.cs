@@ -2,7 +2,9 @@ namespace Driftmoor.Engine.Scene;
 
 /// <summary>
 /// A node of the scene: a name, a tag, a layer, an active switch, a transform and the components
-/// attached to it. Children follow their parent's active state and transform.
+/// attached to it. Children follow their parent's active state and transform. An object made with
+/// <c>new</c> is loose (a template); it joins a scene through <see cref="SceneWorld.Add"/> or as a
+/// copy made by <see cref="SceneWorld.Instantiate(SceneObject, Transform?)"/>.
 /// </summary>
 public sealed class SceneObject : EngineObject
 {
@@ -20,12 +22,19 @@ public sealed class SceneObject : EngineObject
 
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>The layer number (see <c>Driftmoor.Engine.Physics.Layers</c> for the names).</summary>
     public int Layer { get; set; }
 
     /// <summary>The scene this object is registered with; null for a loose object.</summary>
     public SceneWorld? Scene { get; internal set; }
 
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Destroy was asked for; the object goes at the end of the frame.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    /// <summary>False once destroyed or asked to be; what a game test for "is it still there" reads.</summary>
+    public bool IsAlive => !IsDestroyed && !IsDestroyPending;
 
     public bool ActiveSelf => activeSelf;
 
@@ -40,44 +49,40 @@ public sealed class SceneObject : EngineObject
             return;
         }
 
-        var before = ActiveInHierarchy;
         activeSelf = value;
-        if (before != ActiveInHierarchy)
-        {
-            PropagateActiveChange(ActiveInHierarchy);
-        }
+        SyncEnabledInHierarchy();
     }
 
     public T AddComponent<T>()
-        where T : SceneComponent, new()
-    {
-        var component = new T();
-        Attach(component);
-        return component;
-    }
+        where T : SceneComponent, new() => Attach(new T());
 
     /// <summary>Attaches a component made elsewhere (a loader filling fields before attaching).</summary>
     public T Attach<T>(T component)
         where T : SceneComponent
     {
-        component.GameObject = this;
-        components.Add(component);
-        component.Awake();
-        if (component.IsActiveAndEnabled)
+        ArgumentNullException.ThrowIfNull(component);
+        if (component is Transform)
         {
-            component.OnEnable();
+            throw new InvalidOperationException("An object has exactly one transform, made with it.");
         }
 
-        Scene?.Track(component);
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"{this} is destroyed; nothing can be attached to it.");
+        }
+
+        component.GameObject = this;
+        components.Add(component);
+        Scene?.ComponentJoined(component);
         return component;
     }
 
     public T? GetComponent<T>()
         where T : class
     {
-        foreach (var c in components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is T t)
+            if (components[i] is T t)
             {
                 return t;
             }
@@ -86,18 +91,78 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
-    public T? GetComponentInChildren<T>()
+    public bool TryGetComponent<T>(out T component)
         where T : class
     {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    /// <summary>Adds every component of type <typeparamref name="T"/> on this object to <paramref name="results"/>.</summary>
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> here or below, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
         var own = GetComponent<T>();
         if (own != null)
         {
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>();
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Adds every component of type <typeparamref name="T"/> here and below, depth first.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
+        GetComponents(results);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> here or on a parent.</summary>
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
             if (found != null)
             {
                 return found;
@@ -109,60 +174,26 @@ public sealed class SceneObject : EngineObject
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
-    internal void NotifyEnabledChanged(SceneComponent component, bool wasActive)
+    internal void SetActiveSelfSilently(bool value) => activeSelf = value;
+
+    internal void AddClonedComponent(SceneComponent component) => components.Add(component);
+
+    internal void RemoveComponentEntry(SceneComponent component) => components.Remove(component);
+
+    internal void NotifyEnabledChanged(SceneComponent component, bool wasActive) => component.SyncEnabled();
+
+    /// <summary>Sends enable or disable to every component here and below whose acting state changed.</summary>
+    internal void SyncEnabledInHierarchy()
     {
-        var now = component.IsActiveAndEnabled;
-        if (wasActive && !now)
+        for (var i = 0; i < components.Count; i++)
         {
-            component.OnDisable();
-        }
-        else if (!wasActive && now)
-        {
-            component.OnEnable();
-        }
-    }
-
-    internal void PropagateActiveChange(bool nowActive)
-    {
-        foreach (var c in components)
-        {
-            if (!c.Enabled)
-            {
-                continue;
-            }
-
-            if (nowActive)
-            {
-                c.OnEnable();
-            }
-            else
-            {
-                c.OnDisable();
-            }
+            components[i].SyncEnabled();
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.ActiveSelf)
-            {
-                child.GameObject.PropagateActiveChange(nowActive);
-            }
-        }
-    }
-
-    internal void RemoveComponentsForDestroy()
-    {
-        foreach (var c in components)
-        {
-            if (c.IsActiveAndEnabled)
-            {
-                c.OnDisable();
-            }
-        }
-
-        foreach (var c in components)
-        {
-            c.OnDestroy();
+            children[i].GameObject.SyncEnabledInHierarchy();
         }
     }
 }

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Driftmoor.Engine.Mathematics;
 
 namespace Driftmoor.Engine.Scene;
 
-/// <summary>Position, rotation and scale relative to the parent; world values are derived.</summary>
+/// <summary>
+/// Position, rotation and scale relative to the parent; world values are derived on demand (no
+/// cache to go stale). Euler angles are in degrees, see <see cref="Rotations"/>.
+/// </summary>
 public sealed class Transform : SceneComponent
 {
     private readonly List<Transform> children = [];
@@ -17,29 +21,34 @@ public sealed class Transform : SceneComponent
 
     public IReadOnlyList<Transform> Children => children;
 
-    public Matrix4x4 LocalToWorld
+    public int ChildCount => children.Count;
+
+    /// <summary>The top of this branch (itself when it has no parent).</summary>
+    public Transform Root
     {
         get
         {
-            var local = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            var t = this;
+            while (t.Parent != null)
+            {
+                t = t.Parent;
+            }
+
+            return t;
         }
     }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+
+    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
 
     public Vector3 Position
     {
         get => Parent is null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.LocalToWorld);
-        set
-        {
-            if (Parent is null)
-            {
-                LocalPosition = value;
-                return;
-            }
-
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
-        }
+        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
     public Quaternion Rotation
@@ -48,12 +57,156 @@ public sealed class Transform : SceneComponent
         set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    /// <summary>World rotation as Euler angles in degrees, each in [0, 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.Euler(value);
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(LocalRotation);
+        set => LocalRotation = Rotations.Euler(value);
+    }
+
+    /// <summary>The world scale, exact while no parent is rotated against a non-uniform scale.</summary>
+    public Vector3 LossyScale => Parent is null ? LocalScale : LocalScale * Parent.LossyScale;
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = Rotations.LookRotation(value);
+    }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Moves by <paramref name="offset"/> given in world axes, or in this transform's own axes.</summary>
+    public void Translate(Vector3 offset, bool inWorldSpace = false) =>
+        Position += inWorldSpace ? offset : Vector3.Transform(offset, Rotation);
+
+    /// <summary>Turns by Euler angles in degrees about this transform's own axes, or about the world's.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool inWorldSpace = false)
+    {
+        var turn = Rotations.Euler(eulerDegrees);
+        Rotation = inWorldSpace ? Quaternion.Normalize(turn * Rotation) : Quaternion.Normalize(Rotation * turn);
+    }
+
+    /// <summary>Turns about an axis through <paramref name="point"/> (world space) by degrees, moving too.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Rotations.Deg2Rad);
+        Position = point + Vector3.Transform(Position - point, turn);
+        Rotation = Quaternion.Normalize(turn * Rotation);
+    }
+
+    /// <summary>Points the forward axis at <paramref name="worldPoint"/>; nothing happens when already there.</summary>
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPoint, Vector3 worldUp)
+    {
+        var direction = worldPoint - Position;
+        if (direction.LengthSquared() > 1e-12f)
+        {
+            Rotation = Rotations.LookRotation(direction, worldUp);
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocal);
+
+    /// <summary>Turns a direction from local to world axes (rotation only, length kept).</summary>
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
+
+    public Transform GetChild(int index) => children[index];
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+        {
+            return;
+        }
+
+        var list = Parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, other))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// A descendant by a path of names separated by '/' ("Hull/Rod 1"), searched among all
+    /// children, active or not; null when there is none.
+    /// </summary>
+    public Transform? Find(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var current = this;
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
+        {
+            var slash = rest.IndexOf('/');
+            var name = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? [] : rest[(slash + 1)..];
+            if (name.Length == 0)
+            {
+                continue;
+            }
+
+            Transform? next = null;
+            foreach (var child in current.children)
+            {
+                if (name.SequenceEqual(child.GameObject.Name))
+                {
+                    next = child;
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    /// <summary>
+    /// Moves this object under <paramref name="parent"/> (null: to the top). With
+    /// <paramref name="keepWorldPosition"/> it stays where it is in the world; otherwise its local
+    /// values are kept. A loose object moved under a scene object joins that scene.
+    /// </summary>
     public void SetParent(Transform? parent, bool keepWorldPosition = true)
     {
         if (ReferenceEquals(parent, Parent))
@@ -61,18 +214,65 @@ public sealed class Transform : SceneComponent
             return;
         }
 
+        if (parent != null && parent.IsChildOf(this))
+        {
+            throw new InvalidOperationException($"{GameObject} cannot be put under its own descendant {parent.GameObject}.");
+        }
+
+        var myScene = GameObject.Scene;
+        var theirScene = parent?.GameObject.Scene;
+        if (parent != null && myScene != null && !ReferenceEquals(myScene, theirScene))
+        {
+            throw new InvalidOperationException($"{GameObject} belongs to a scene and cannot be put under {parent.GameObject} from elsewhere.");
+        }
+
         var world = Position;
         var worldRotation = Rotation;
+        var worldScale = LossyScale;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
         if (keepWorldPosition)
         {
-            Position = world;
             Rotation = worldRotation;
+            if (parent != null)
+            {
+                var parentScale = parent.LossyScale;
+                LocalScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
+            }
+            else
+            {
+                LocalScale = worldScale;
+            }
+
+            Position = world;
         }
+
+        if (myScene is null && theirScene != null)
+        {
+            theirScene.Add(GameObject);
+        }
+        else
+        {
+            GameObject.SyncEnabledInHierarchy();
+        }
+    }
+
+    /// <summary>Links into the tree with no notifications; used while a copy is being built.</summary>
+    internal void AttachParentSilently(Transform? parent)
+    {
+        Parent = parent;
+        parent?.children.Add(this);
+    }
+
+    internal void DetachSilently()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
     }
 
     protected internal override SceneComponent CloneInto(SceneObject target) =>
         throw new InvalidOperationException("A transform is made with its object, not cloned on its own.");
+
+    private static float SafeDivide(float a, float b) => b == 0f ? a : a / b;
 }

@@ -1,0 +1,48 @@
+using System.Collections;
+
+namespace Driftmoor.Engine.Scene;
+
+/// <summary>
+/// The components of one type that currently act in a scene (active object, enabled component),
+/// in the order they were enabled. The scene keeps it up to date; systems that visit all
+/// colliders or all emitters each frame read it instead of walking the tree.
+/// Do not change the scene while walking the set with foreach; copy it first if callbacks might.
+/// </summary>
+public sealed class ComponentSet<T> : ComponentSetBase, IReadOnlyList<T>
+    where T : class
+{
+    private readonly List<T> items = [];
+
+    public int Count => items.Count;
+
+    public T this[int index] => items[index];
+
+    public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
+
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => items.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => items.GetEnumerator();
+
+    /// <summary>Copies the set into <paramref name="target"/> (cleared first), so callbacks may change the scene meanwhile.</summary>
+    public void CopyTo(List<T> target)
+    {
+        target.Clear();
+        target.AddRange(items);
+    }
+
+    internal override void OnEnabled(SceneComponent component)
+    {
+        if (component is T t)
+        {
+            items.Add(t);
+        }
+    }
+
+    internal override void OnDisabled(SceneComponent component)
+    {
+        if (component is T t)
+        {
+            items.Remove(t);
+        }
+    }
+}

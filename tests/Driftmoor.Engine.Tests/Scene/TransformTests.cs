@@ -1,0 +1,113 @@
+using System.Numerics;
+using Driftmoor.Engine.Mathematics;
+using Driftmoor.Engine.Scene;
+
+namespace Driftmoor.Engine.Tests.Scene;
+
+public sealed class TransformTests
+{
+    private readonly SceneWorld scene = new(new Diagnostics.Log());
+
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_child_follows_its_parents_position_rotation_and_scale()
+    {
+        var boat = scene.Create("boat");
+        boat.Transform.Position = new Vector3(10, 0, 0);
+        boat.Transform.Rotation = Rotations.Euler(0, 90, 0);
+        boat.Transform.LocalScale = new Vector3(2, 2, 2);
+        var rod = scene.Create("rod", boat.Transform);
+        rod.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        Near(new Vector3(12, 0, 0), rod.Transform.Position);
+        Near(Vector3.UnitX, rod.Transform.Forward);
+        Near(new Vector3(2, 2, 2), rod.Transform.LossyScale);
+
+        rod.Transform.Position = new Vector3(10, 0, -4);
+        Near(new Vector3(2, 0, 0), rod.Transform.LocalPosition);
+        Near(new Vector3(3, 4, 5), boat.Transform.InverseTransformPoint(boat.Transform.TransformPoint(new Vector3(3, 4, 5))));
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_pose_unless_told_otherwise()
+    {
+        var a = scene.Create("a");
+        a.Transform.Position = new Vector3(5, 0, 5);
+        a.Transform.Rotation = Rotations.Euler(0, 45, 0);
+        a.Transform.LocalScale = new Vector3(2, 2, 2);
+        var b = scene.Create("b");
+        b.Transform.Position = new Vector3(1, 1, 1);
+
+        b.Transform.SetParent(a.Transform);
+        Near(new Vector3(1, 1, 1), b.Transform.Position);
+        Near(Vector3.One, b.Transform.LossyScale);
+
+        b.Transform.SetParent(null, keepWorldPosition: false);
+        Near(b.Transform.LocalPosition, b.Transform.Position);
+    }
+
+    [Fact]
+    public void An_object_cannot_be_put_under_itself()
+    {
+        var a = scene.Create("a");
+        var b = scene.Create("b", a.Transform);
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(a.Transform));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, 90f, 0f)]
+    [InlineData(30f, 0f, 0f)]
+    [InlineData(0f, 0f, 45f)]
+    [InlineData(10f, 200f, 30f)]
+    [InlineData(350f, 120f, 270f)]
+    public void Euler_angles_come_back_as_given(float x, float y, float z)
+    {
+        var t = scene.Create("t").Transform;
+        t.EulerAngles = new Vector3(x, y, z);
+        var back = t.EulerAngles;
+        Assert.True(Rotations.Angle(Rotations.Euler(x, y, z), Rotations.Euler(back)) < 0.01f);
+        Near(new Vector3(x, y, z), back, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f, 90f, 0f, 1f, 0f, 0f)]
+    [InlineData(0f, -90f, 0f, -1f, 0f, 0f)]
+    [InlineData(90f, 0f, 0f, 0f, -1f, 0f)]
+    [InlineData(0f, 180f, 0f, 0f, 0f, -1f)]
+    public void Yaw_turns_forward_toward_right_and_pitch_tips_it_down(float x, float y, float z, float fx, float fy, float fz)
+    {
+        Near(new Vector3(fx, fy, fz), Vector3.Transform(Vector3.UnitZ, Rotations.Euler(x, y, z)));
+    }
+
+    [Fact]
+    public void Look_rotation_and_look_at_point_the_forward_axis()
+    {
+        var t = scene.Create("t").Transform;
+        t.Position = new Vector3(1, 0, 1);
+        t.LookAt(new Vector3(1, 0, -9));
+        Near(-Vector3.UnitZ, t.Forward);
+        Near(Vector3.UnitY, t.Up);
+
+        var q = Rotations.LookRotation(new Vector3(1, 0, 1));
+        Near(Vector3.Normalize(new Vector3(1, 0, 1)), Vector3.Transform(Vector3.UnitZ, q));
+        Assert.Equal(45f, Rotations.ToEuler(q).Y, 3);
+
+        // Straight up still gives a valid rotation.
+        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Rotations.LookRotation(Vector3.UnitY)));
+    }
+
+    [Fact]
+    public void Sibling_order_can_be_changed()
+    {
+        var p = scene.Create("p").Transform;
+        var a = scene.Create("a", p).Transform;
+        var b = scene.Create("b", p).Transform;
+        a.SetAsLastSibling();
+        Assert.Equal([b, a], p.Children);
+        Assert.Equal(1, a.GetSiblingIndex());
+    }
+}
