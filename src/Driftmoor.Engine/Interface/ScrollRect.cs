@@ -13,6 +13,7 @@ namespace Driftmoor.Engine.Interface;
 public sealed class ScrollRect : SceneComponent, IDragHandler, IScrollHandler
 {
     private Vector2 normalizedPosition = new(0f, 1f);
+    private Vector2 dragStartPosition;
 
     public RectTransform? content;
 
@@ -78,17 +79,29 @@ public sealed class ScrollRect : SceneComponent, IDragHandler, IScrollHandler
 
     public void OnScroll(PointerEventData eventData) => ScrollBy(new Vector2(0f, eventData.scrollDelta * scrollSensitivity));
 
-    public void OnBeginDrag(PointerEventData eventData)
-    {
-    }
+    public void OnBeginDrag(PointerEventData eventData) => dragStartPosition = normalizedPosition;
 
     public void OnDrag(PointerEventData eventData)
     {
+        // The content follows the whole way from the press, so the part of the move spent inside the drag
+        // threshold is not lost.
         var scale = PixelScaleOf(eventData);
+        var moved = eventData.position - eventData.pressPosition;
+        var n = dragStartPosition;
 
         // Dragging the content down (screen y grows) reveals what is above it; dragging it right reveals
         // what is on its left.
-        ScrollBy(new Vector2(-eventData.delta.X / scale.X, eventData.delta.Y / scale.Y));
+        if (horizontal && ScrollRange.X > 0f)
+        {
+            n.X -= moved.X / scale.X / ScrollRange.X;
+        }
+
+        if (vertical && ScrollRange.Y > 0f)
+        {
+            n.Y += moved.Y / scale.Y / ScrollRange.Y;
+        }
+
+        NormalizedPosition = n;
     }
 
     public void OnEndDrag(PointerEventData eventData)

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Driftmoor.Engine.Interface;
+
+namespace Driftmoor.Engine.Tests.Interface;
+
+public sealed class LayoutTests
+{
+    [Theory]
+    [InlineData(1920f, 1080f, 1920f, 1080f, 0.5f, 1f)]
+    [InlineData(1280f, 720f, 1920f, 1080f, 0f, 0.6666667f)]
+    [InlineData(1920f, 540f, 1920f, 1080f, 0f, 1f)]
+    [InlineData(1920f, 540f, 1920f, 1080f, 1f, 0.5f)]
+    [InlineData(3840f, 540f, 1920f, 1080f, 0.5f, 1f)] // twice as wide, half as high: the log blend cancels out
+    [InlineData(800f, 600f, 1080f, 1920f, 1f, 0.3125f)]
+    public void Scale_with_screen_size_blends_width_and_height_logarithmically(float sw, float sh, float rw, float rh, float match, float expected)
+    {
+        var canvas = new Canvas { referenceResolution = new Vector2(rw, rh), matchWidthOrHeight = match };
+
+        Assert.Equal(expected, canvas.GetScaleFactor(new Vector2(sw, sh)), 4);
+        var size = canvas.GetCanvasSize(new Vector2(sw, sh));
+        Assert.Equal(sw / expected, size.X, 2);
+    }
+
+    public static TheoryData<Vector2, Vector2, Vector2, Vector2, Vector2, Rect> RectCases => new()
+    {
+        // Fixed size at the parent's centre.
+        { new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(100f, 50f), new Rect(150f, 175f, 100f, 50f) },
+        // Stretched with 10-unit margins on every side.
+        { Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-20f, -20f), new Rect(10f, 10f, 380f, 380f) },
+        // Pinned to the top right corner, pivot at its own top right, pushed 5 in and down.
+        { Vector2.One, Vector2.One, Vector2.One, new(-5f, -5f), new(40f, 30f), new Rect(355f, 365f, 40f, 30f) },
+        // A top bar: full width, 60 high, anchored to the top edge.
+        { new(0f, 1f), Vector2.One, new(0.5f, 1f), Vector2.Zero, new(0f, 60f), new Rect(0f, 340f, 400f, 60f) },
+        // A fill at 25% of the parent's width.
+        { Vector2.Zero, new(0.25f, 1f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Rect(0f, 0f, 100f, 400f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RectCases))]
+    public void Rect_follows_anchors_pivot_position_and_size(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta, Rect expected)
+    {
+        var parent = new Rect(0f, 0f, 400f, 400f);
+
+        Assert.Equal(expected, RectTransform.ComputeRect(parent, anchorMin, anchorMax, pivot, position, sizeDelta));
+    }
+
+    [Fact]
+    public void Screen_rects_are_flipped_to_y_down_and_follow_the_canvas_scale()
+    {
+        var ui = new UiFixture();
+        ui.Canvas.scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        ui.Canvas.referenceResolution = new Vector2(400f, 300f); // half of the screen: scale 2
+        var box = ui.Box("box", 10f, 20f, 30f, 40f);
+
+        ui.Build();
+
+        var e = ui.LayoutOf(box);
+        Assert.Equal(new Rect(20f, 600f - 120f, 60f, 80f), e.ScreenRect);
+        Assert.Equal(new Vector2(2f, 2f), e.PixelScale);
+    }
+
+    [Fact]
+    public void Scale_applies_about_the_pivot_and_carries_to_children()
+    {
+        var ui = new UiFixture();
+        var button = ui.Box("button", 100f, 100f, 200f, 100f);
+        button.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        button.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(200f, 150f);
+        button.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var label = ui.Box("label", 0f, 0f, 0f, 0f, button);
+        var labelRect = label.GetComponent<RectTransform>()!;
+        labelRect.Stretch();
+
+        ui.Build();
+
+        // The 200×100 button centred at (200, 150) shrinks to 100×50 about its centre.
+        var expected = new Rect(150f, 600f - 175f, 100f, 50f);
+        Assert.Equal(expected, ui.LayoutOf(button).ScreenRect);
+        Assert.Equal(expected, ui.LayoutOf(label).ScreenRect);
+        Assert.Equal(new Vector2(0.5f, 0.5f), ui.LayoutOf(label).PixelScale);
+    }
+
+    [Fact]
+    public void Canvas_groups_multiply_alpha_and_gate_interaction_unless_a_group_ignores_its_parents()
+    {
+        var ui = new UiFixture();
+        var window = ui.Box("window", 0f, 0f, 100f, 100f);
+        var outer = window.AddComponent<CanvasGroup>();
+        outer.alpha = 0.5f;
+        outer.interactable = false;
+        var inner = ui.Box("inner", 0f, 0f, 10f, 10f, window);
+        inner.AddComponent<CanvasGroup>().alpha = 0.5f;
+        var free = ui.Box("free", 0f, 0f, 10f, 10f, inner);
+        var freeGroup = free.AddComponent<CanvasGroup>();
+        freeGroup.ignoreParentGroups = true;
+        freeGroup.alpha = 0.8f;
+
+        ui.Build();
+
+        Assert.Equal(0.25f, ui.LayoutOf(inner).Alpha, 5);
+        Assert.False(ui.LayoutOf(inner).Interactable);
+        Assert.Equal(0.8f, ui.LayoutOf(free).Alpha, 5);
+        Assert.True(ui.LayoutOf(free).Interactable);
+
+        outer.SetVisible(false);
+        ui.Build();
+        Assert.False(ui.LayoutOf(inner).BlocksRaycasts);
+        Assert.Equal(0f, ui.LayoutOf(inner).Alpha);
+    }
+
+    [Fact]
+    public void Inactive_objects_disabled_canvases_and_their_children_are_left_out()
+    {
+        var ui = new UiFixture();
+        var hidden = ui.Box("hidden", 0f, 0f, 10f, 10f);
+        var child = ui.Box("child", 0f, 0f, 10f, 10f, hidden);
+        var shown = ui.Box("shown", 0f, 0f, 10f, 10f);
+        hidden.SetActive(false);
+
+        ui.Build();
+        Assert.False(ui.Layout.TryFind(hidden, out _));
+        Assert.False(ui.Layout.TryFind(child, out _));
+        Assert.True(ui.Layout.TryFind(shown, out _));
+
+        ui.Canvas.Enabled = false;
+        ui.Build();
+        Assert.Empty(ui.Layout.Elements);
+    }
+
+    [Fact]
+    public void Canvases_are_ordered_world_space_first_then_by_sorting_order_keeping_scene_order_on_ties()
+    {
+        var ui = new UiFixture(sortingOrder: 5);
+        var scene = ui.Scene;
+        Canvas Add(string name, int order, CanvasRenderMode mode = CanvasRenderMode.ScreenSpaceOverlay)
+        {
+            var c = scene.Create(name).AddComponent<Canvas>();
+            c.sortingOrder = order;
+            c.renderMode = mode;
+            c.worldCamera = new FixedCamera();
+            return c;
+        }
+
+        var low = Add("low", -1);
+        var tieA = Add("tieA", 5);
+        var world = Add("world", 100, CanvasRenderMode.WorldSpace);
+
+        ui.Build();
+
+        Assert.Equal([world, low, ui.Canvas, tieA], ui.Layout.Canvases);
+    }
+
+    [Fact]
+    public void A_mask_clips_descendants_for_drawing_and_for_the_pointer()
+    {
+        var ui = new UiFixture();
+        var viewport = ui.Box("viewport", 0f, 0f, 100f, 100f, raycast: false);
+        viewport.AddComponent<RectMask2D>();
+        var item = ui.Box("item", 50f, 50f, 100f, 100f, viewport);
+
+        ui.Build();
+        var e = ui.LayoutOf(item);
+        Assert.True(e.IsClipped);
+        Assert.Equal(new Rect(0f, 500f, 100f, 100f), e.ClipRect);
+
+        Assert.Equal(item, ui.Layout.Elements[ui.Layout.Raycast(new Vector2(75f, 525f))].GameObject);
+        Assert.Equal(-1, ui.Layout.Raycast(new Vector2(125f, 475f))); // on the item but outside the mask
+    }
+
+    [Fact]
+    public void World_space_canvas_is_placed_through_its_camera()
+    {
+        var scene = new Driftmoor.Engine.Scene.SceneWorld();
+        var obj = scene.Create("label");
+        obj.Transform.LocalPosition = new Vector3(10f, 0f, 5f);
+        obj.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        var rect = obj.AddComponent<RectTransform>();
+        rect.sizeDelta = new Vector2(200f, 100f);
+        var layout = new InterfaceLayout();
+
+        layout.Build(scene, UiFixture.Screen);
+        Assert.Empty(layout.Elements); // no camera yet: nowhere to draw it
+
+        canvas.worldCamera = new FixedCamera();
+        layout.Build(scene, UiFixture.Screen);
+
+        // The camera puts world (x, z) at (400 + 10x, 300 - 10z) with 10 pixels per world unit, and the canvas
+        // is 200×100 units of 0.01 world units each: 20×10 pixels centred on (500, 250).
+        var r = layout.Elements[0].ScreenRect;
+        Assert.Equal([490f, 245f, 20f, 10f], [r.X, r.Y, r.Width, r.Height], (a, b) => MathF.Abs(a - b) < 0.01f);
+    }
+
+    /// <summary>A top-down camera: world x to the right, world y (up) away from the viewer shown as up too.</summary>
+    private sealed class FixedCamera : ICanvasCamera
+    {
+        public Vector2? WorldToScreen(Vector3 world, Vector2 screenSize) =>
+            new Vector2(400f + (world.X * 10f), 300f - (world.Z * 10f) - (world.Y * 10f));
+    }
+}
