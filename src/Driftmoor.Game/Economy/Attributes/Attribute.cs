@@ -1,0 +1,103 @@
+using Driftmoor.Engine.Preferences;
+using Driftmoor.Game.State;
+
+namespace Driftmoor.Game.Economy;
+
+/// <summary>
+/// One upgradeable boat attribute: its level (kept in the preferences under <see cref="saveName"/>
+/// + "Level"), its cap, and the functions that give its effect and the price of the next level.
+/// </summary>
+public sealed class Attribute
+{
+    /// <summary>Appended to <see cref="saveName"/> to make the preference key of the level.</summary>
+    public const string LevelKeySuffix = "Level";
+
+    /// <summary>The current effect, cached: recomputed at creation and after each upgrade.</summary>
+    public float value;
+
+    public string name;
+
+    public string saveName;
+
+    public string description = "";
+
+    public string postfix;
+
+    public string? icon;
+
+    /// <summary>The evolution stage the attribute waits for; shown only, the cap enforces it.</summary>
+    public int minimumLevelRequired;
+
+    public int maximumLevelUpgrade;
+
+    public Func<int, Price> GetCost;
+
+    public Func<int, float> GetValue;
+
+    /// <summary>Called after each successful upgrade; listeners are added with +=.</summary>
+    public Action OnUpgrade = static () => { };
+
+    /// <summary>An extra condition on upgrading (the evolution's "all at cap").</summary>
+    public Func<bool> CanUpgradeFunc = static () => true;
+
+    /// <summary>The cached level; 0 also means "not read from the preferences yet".</summary>
+    public int currentLevel;
+
+    private readonly IPreferences preferences;
+
+    public Attribute(
+        IPreferences preferences,
+        string name,
+        Func<int, float> getValue,
+        Func<int, Price> getCost,
+        int maximumLevelUpgrade,
+        int minimumLevelRequired,
+        string postfix)
+        : this(preferences, name, name, getValue, getCost, maximumLevelUpgrade, minimumLevelRequired, postfix)
+    {
+    }
+
+    public Attribute(
+        IPreferences preferences,
+        string name,
+        string saveName,
+        Func<int, float> getValue,
+        Func<int, Price> getCost,
+        int maximumLevelUpgrade,
+        int minimumLevelRequired,
+        string postfix)
+    {
+        this.preferences = preferences;
+        this.name = name;
+        this.saveName = saveName;
+        GetValue = getValue;
+        GetCost = getCost;
+        this.maximumLevelUpgrade = maximumLevelUpgrade;
+        this.minimumLevelRequired = minimumLevelRequired;
+        this.postfix = postfix;
+        value = GetValue(CurrentLevel);
+    }
+
+    public string LevelKey => saveName + LevelKeySuffix;
+
+    /// <summary>The level, read from the preferences the first time it is needed and then cached.</summary>
+    public int CurrentLevel
+    {
+        get
+        {
+            if (currentLevel != 0)
+            {
+                return currentLevel;
+            }
+
+            currentLevel = preferences.GetInt(LevelKey, 0);
+            return currentLevel;
+        }
+
+        set
+        {
+            currentLevel = value;
+            preferences.SetInt(LevelKey, value);
+        }
+    }
+}

@@ -1,0 +1,230 @@
+using Driftmoor.Engine.Preferences;
+using Driftmoor.Engine.Scene;
+
+namespace Driftmoor.Game.Economy;
+
+/// <summary>
+/// The boat's attribute tree: the black market (caviar, unlocked and capped by the evolution
+/// stage), the green market (special fish), the permanent boosters (hard currency) and the boat
+/// evolution itself. Other systems read the attributes' current values through <see cref="instance"/>.
+/// </summary>
+public sealed class Attributes : SceneComponent
+{
+    /// <summary>How many evolutions there are; the evolution attribute is capped here.</summary>
+    public const int EvolutionStages = 5;
+
+    /// <summary>The preferences are written to storage every this many frames.</summary>
+    public const int FlushEveryFrames = 600;
+
+    // Black-market caps by evolution stage, one row per stage: the five first attributes, armour
+    // and slow rods, regeneration and the ice breaker, mines power and far rods.
+    private static readonly int[][] CapsByStage =
+    [
+        [10, 0, 0, 0],
+        [20, 20, 0, 0],
+        [35, 35, 35, 0],
+        [50, 50, 50, 50],
+        [100, 100, 100, 100],
+    ];
+
+    /// <summary>The first holder that was created.</summary>
+    public static Attributes? instance;
+
+    /// <summary>Where the levels are kept; the scene sets it before the holder starts.</summary>
+    public IPreferences preferences = null!;
+
+    /// <summary>The editor's pictures, by attribute field name (for example "hullHP").</summary>
+    public Dictionary<string, string> icons = [];
+
+    public Attribute boatEvolutionLvl = null!;
+    public Attribute turboEngine = null!;
+    public Attribute hullHP = null!;
+    public Attribute storage = null!;
+    public Attribute strongThread = null!;
+    public Attribute fridge = null!;
+    public Attribute hullArmor = null!;
+    public Attribute slowRods = null!;
+    public Attribute hullRegen = null!;
+    public Attribute iceBreaker = null!;
+    public Attribute minesPower = null!;
+    public Attribute farRods = null!;
+    public Attribute greenDamage = null!;
+    public Attribute greenHP = null!;
+    public Attribute greenRegen = null!;
+    public Attribute permanentBoosterExp = null!;
+    public Attribute permanentBoosterFishingPower = null!;
+    public Attribute permanentBoosterResources = null!;
+
+    public List<Attribute> blackMarketAttributes = [];
+    public List<Attribute> greenMarketAttributes = [];
+    public List<Attribute> IAPAttributes = [];
+
+    /// <summary>
+    /// Makes the fish on the water recompute their prices; raised after the fridge or the
+    /// resources booster is upgraded. The fishing side subscribes.
+    /// </summary>
+    public event Action? FishPricesChanged;
+
+    /// <summary>The evolution stage now; the black-market formulas read it at every call.</summary>
+    public int Stage => boatEvolutionLvl.CurrentLevel;
+
+    /// <summary>Sum of the black-market caps.</summary>
+    public int GetTotalMaxLvl()
+    {
+        var total = 0;
+        foreach (var attribute in blackMarketAttributes)
+        {
+            total += attribute.maximumLevelUpgrade;
+        }
+
+        return total;
+    }
+
+    /// <summary>Sum of the black-market levels.</summary>
+    public int GetCurrentTotalLvl()
+    {
+        var total = 0;
+        foreach (var attribute in blackMarketAttributes)
+        {
+            total += attribute.CurrentLevel;
+        }
+
+        return total;
+    }
+
+    /// <summary>Applies the black-market caps of the current evolution stage.</summary>
+    public void RefreshMaxLvl()
+    {
+        var stage = Stage;
+        var caps = stage >= 0 && stage < CapsByStage.Length ? CapsByStage[stage] : null;
+        int Cap(int column) => caps?[column] ?? 0;
+
+        turboEngine.maximumLevelUpgrade = Cap(0);
+        storage.maximumLevelUpgrade = Cap(0);
+        hullHP.maximumLevelUpgrade = Cap(0);
+        fridge.maximumLevelUpgrade = Cap(0);
+        strongThread.maximumLevelUpgrade = Cap(0);
+        hullArmor.maximumLevelUpgrade = Cap(1);
+        slowRods.maximumLevelUpgrade = Cap(1);
+        hullRegen.maximumLevelUpgrade = Cap(2);
+        iceBreaker.maximumLevelUpgrade = Cap(2);
+        minesPower.maximumLevelUpgrade = Cap(3);
+        farRods.maximumLevelUpgrade = Cap(3);
+    }
+
+    /// <summary>After an evolution: every black-market attribute starts again from 0 under the new caps.</summary>
+    public void UpgradeBoat()
+    {
+        foreach (var attribute in blackMarketAttributes)
+        {
+            attribute.CurrentLevel = 0;
+        }
+
+        RefreshMaxLvl();
+    }
+
+    public void UpdateFridge() => FishPricesChanged?.Invoke();
+
+    /// <summary>
+    /// Builds the whole tree from the saved levels: the catalogue in its order, the three lists,
+    /// the texts, the caps, and the evolution's rules.
+    /// </summary>
+    public void CreateAttributes()
+    {
+        var p = preferences ?? throw new InvalidOperationException("The attributes need the preferences store.");
+
+        boatEvolutionLvl = Make("boatEvolutionLvl", new Attribute(p, "boat upgrade", static l => l, BoatBalance.BoatEvolutionCost, EvolutionStages, 0, ""));
+        turboEngine = Make("turboEngine", BlackMarket(p, "涡轮引擎", BoatBalance.TurboEngineValue, 0));
+        storage = Make("storage", BlackMarket(p, "仓库", BoatBalance.StorageValue, 0));
+        hullHP = Make("hullHP", BlackMarket(p, "船体生命值", BoatBalance.HullHPValue, 0));
+        strongThread = Make("strongThread", BlackMarket(p, "力量", BoatBalance.StrongThreadValue, 0));
+        fridge = Make("fridge", BlackMarket(p, "冰箱", BoatBalance.FridgeValue, 0));
+        hullArmor = Make("hullArmor", BlackMarket(p, "船体盔甲", BoatBalance.HullArmorValue, 1));
+        slowRods = Make("slowRods", BlackMarket(p, "缓慢鱼竿", BoatBalance.SlowRodsValue, 1));
+        hullRegen = Make("hullRegen", BlackMarket(p, "船体恢复", BoatBalance.RegenHullValue, 2));
+        iceBreaker = Make("iceBreaker", BlackMarket(p, "破冰船", BoatBalance.IceBreakerValue, 2));
+        minesPower = Make("minesPower", BlackMarket(p, "矿山电力", BoatBalance.MinesPowerValue, 3));
+        farRods = Make("farRods", BlackMarket(p, "长鱼竿", BoatBalance.FarRodsValue, 3));
+        greenDamage = Make("greenDamage", new Attribute(p, "额外功率", "green_bonusPower", BoatBalance.GreenDamageValue, BoatBalance.StandartCostGreenMarket, 20, 0, ""));
+        greenHP = Make("greenHP", new Attribute(p, "bonusHP", "green_bonusHP", BoatBalance.GreenHPValue, BoatBalance.StandartCostGreenMarket, 20, 0, ""));
+        greenRegen = Make("greenRegen", new Attribute(p, "bonusRegen", "green_bonusRegen", BoatBalance.GreenRegenValue, BoatBalance.StandartCostGreenMarket, 20, 0, ""));
+        permanentBoosterExp = Make("permanentBoosterExp", Booster(p, "permanentBoosterExp", BoatBalance.IAPBoosterExpValue));
+        permanentBoosterFishingPower = Make("permanentBoosterFishingPower", Booster(p, "permanentBoosterFishingPower", BoatBalance.IAPBoosterFishingPowerValue));
+        permanentBoosterResources = Make("permanentBoosterResources", Booster(p, "permanentBoosterResources", BoatBalance.IAPBoosterResourcesValue));
+
+        blackMarketAttributes = [turboEngine, storage, hullHP, strongThread, fridge, hullArmor, slowRods, hullRegen, iceBreaker, minesPower, farRods];
+        greenMarketAttributes = [greenDamage, greenHP, greenRegen];
+        IAPAttributes = [permanentBoosterExp, permanentBoosterFishingPower, permanentBoosterResources];
+
+        Describe(turboEngine, "增加船的速度", "");
+        Describe(storage, "增加货物能力", "");
+        Describe(strongThread, "增加捕鱼能力", "");
+        Describe(hullHP, "增加健康", "%");
+        Describe(fridge, "鱼成本增加", "%");
+        Describe(hullArmor, "减少鱼的伤害", "%");
+        Describe(slowRods, "鱼竿使鱼游慢", "%");
+        Describe(hullRegen, "生命值每秒回复", "");
+        Describe(iceBreaker, "雪地区域的速度减益减少", "%");
+        Describe(minesPower, "额外的矿场收入", "%");
+        Describe(farRods, "额外的杆长度", "");
+        Describe(greenDamage, "增加捕鱼能力", "");
+        Describe(greenHP, "增加健康", "");
+        Describe(greenRegen, "生命值每秒回复", "");
+        Describe(permanentBoosterExp, "从鱼获得的经验值", "%");
+        Describe(permanentBoosterFishingPower, "奖励捕捞力量", "%");
+        Describe(permanentBoosterResources, "来自鱼类的额外资源", "%");
+
+        RefreshMaxLvl();
+
+        boatEvolutionLvl.CanUpgradeFunc = () => GetCurrentTotalLvl() >= GetTotalMaxLvl();
+        boatEvolutionLvl.OnUpgrade += UpgradeBoat;
+        fridge.OnUpgrade += UpdateFridge;
+        permanentBoosterResources.OnUpgrade += UpdateFridge;
+    }
+
+    /// <summary>
+    /// Called once per frame with the engine's frame count: levels are written as they change, and
+    /// every <see cref="FlushEveryFrames"/>th frame they are made durable.
+    /// </summary>
+    public void Tick(int frameCount)
+    {
+        if (frameCount % FlushEveryFrames == 0)
+        {
+            preferences.Save();
+        }
+    }
+
+    protected override void Awake() => instance ??= this;
+
+    protected override void Start() => CreateAttributes();
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    private static void Describe(Attribute attribute, string description, string postfix)
+    {
+        attribute.description = description;
+        attribute.postfix = postfix;
+    }
+
+    private Attribute BlackMarket(IPreferences p, string name, Func<int, int, float> value, int minimumStage) =>
+        new(p, name, level => value(level, Stage), level => BoatBalance.StandartCost(level, Stage), 10, minimumStage, "");
+
+    private static Attribute Booster(IPreferences p, string name, Func<int, float> value) =>
+        new(p, name, "IAP_" + name, value, BoatBalance.StandartCostIAPBoosters, 10, 0, "");
+
+    private Attribute Make(string field, Attribute attribute)
+    {
+        if (icons.TryGetValue(field, out var icon))
+        {
+            attribute.icon = icon;
+        }
+
+        return attribute;
+    }
+}

@@ -1,0 +1,6 @@
+using Driftmoor.Game.State;
+
+namespace Driftmoor.Game.Economy;
+
+/// <summary>One special-currency amount that a stat level costs on top of its money.</summary>
+internal readonly record struct Surcharge(Currency.Type Kind, float Amount);
