@@ -1,4 +1,5 @@
 using System.Globalization;
+using Driftmoor.Engine.Assets;
 
 namespace Driftmoor.Game.Advertising;
 
@@ -18,7 +19,7 @@ public sealed class AdsBonus
     /// <summary>Written after the value in texts ("%" for the percentage boosts).</summary>
     public string postfix = "";
 
-    public string? icon;
+    public Sprite? icon;
 
     /// <summary>Seconds the boost runs once started.</summary>
     public float duration;

@@ -1,4 +1,6 @@
+using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Scene;
+using Driftmoor.Engine.Time;
 
 namespace Driftmoor.Game.Advertising;
 
@@ -6,7 +8,7 @@ namespace Driftmoor.Game.Advertising;
 /// The holder of the three rewarded boosts. The boat's stats and the fish prices read the running
 /// boost through <see cref="instance"/>; only one boost runs at a time.
 /// </summary>
-public sealed class AdsBonuses : SceneComponent
+public sealed class AdsBonuses : SceneBehaviour
 {
     /// <summary>Every boost lasts three minutes of game time.</summary>
     public const float BoostSeconds = 180f;
@@ -75,6 +77,9 @@ public sealed class AdsBonuses : SceneComponent
 
     protected override void Awake() => instance ??= this;
 
+    // Scaled time: a boost does not run down while the game is paused for an advertisement.
+    protected override void Update(FrameTime time) => Tick(time.DeltaTime);
+
     protected override void Start() => CreateBonuses();
 
     protected override void OnDestroy()
@@ -85,7 +90,7 @@ public sealed class AdsBonuses : SceneComponent
         }
     }
 
-    private static AdsBonus Make(string? icon, string name, float value, string postfix, string description) => new()
+    private static AdsBonus Make(Sprite? icon, string name, float value, string postfix, string description) => new()
     {
         icon = icon,
         name = name,

@@ -1,3 +1,4 @@
+using Driftmoor.Engine.Assets;
 using Driftmoor.Game.Advertising;
 
 namespace Driftmoor.Game.Tests.Advertising;
@@ -65,8 +66,9 @@ public class AdsBonusesTests
     [Fact]
     public void New_boosts_keep_the_editor_pictures()
     {
-        holder.speedBonus.icon = "icon/turbo";
+        var picture = new Sprite("icon/turbo");
+        holder.speedBonus.icon = picture;
         holder.CreateBonuses();
-        Assert.Equal("icon/turbo", holder.speedBonus.icon);
+        Assert.Same(picture, holder.speedBonus.icon);
     }
 }

@@ -1,5 +1,8 @@
+using System.Globalization;
+using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Game.State;
+using Pair = System.Collections.Generic.KeyValuePair<Driftmoor.Game.State.Currency.Type, float>;
 
 namespace Driftmoor.Game.Economy;
 
@@ -23,7 +26,7 @@ public sealed class Attribute
 
     public string postfix;
 
-    public string? icon;
+    public Sprite? icon;
 
     /// <summary>The evolution stage the attribute waits for; shown only, the cap enforces it.</summary>
     public int minimumLevelRequired;
@@ -42,6 +45,12 @@ public sealed class Attribute
 
     /// <summary>The cached level; 0 also means "not read from the preferences yet".</summary>
     public int currentLevel;
+
+    /// <summary>The wallet that pays for upgrades; the player's own unless a test gives another.</summary>
+    public Func<CurrencyVariable> wallet = static () => Currency.currencies;
+
+    /// <summary>Told when a hard-currency upgrade cannot be paid.</summary>
+    public NotEnoughNotice? notEnoughNotice;
 
     private readonly IPreferences preferences;
 
@@ -100,4 +109,48 @@ public sealed class Attribute
             preferences.SetInt(LevelKey, value);
         }
     }
+
+    /// <summary>Whether the next level can be bought now: paid for, below the cap, and allowed.</summary>
+    public bool IsCanUpgrade()
+    {
+        var level = CurrentLevel;
+        return wallet() >= GetCost(level).GetCurrencies() && level < maximumLevelUpgrade && CanUpgradeFunc();
+    }
+
+    /// <summary>
+    /// Buys the next level if it can be bought: pays, stores the new level, recomputes the value
+    /// and tells the listeners. A hard-currency price the wallet cannot meet shows the notice.
+    /// </summary>
+    public void Upgrade()
+    {
+        var cost = GetCost(CurrentLevel);
+        var hard = cost[Currency.Type.HardCurrency];
+
+        // Strictly less: a player holding exactly the price buys without being told it is too little.
+        if (hard > 0f && wallet() < new Pair(Currency.Type.HardCurrency, hard))
+        {
+            notEnoughNotice?.Show();
+        }
+
+        if (!IsCanUpgrade())
+        {
+            return;
+        }
+
+        _ = wallet() - cost.GetCurrencies();
+        CurrentLevel = CurrentLevel + 1;
+        value = GetValue(CurrentLevel);
+        OnUpgrade();
+    }
+
+    /// <summary>The effect now and, below the cap, after the next level (in green).</summary>
+    public string GetDescriptionString()
+    {
+        var now = "<color=#FFFFFF>" + description + " " + GetValue(currentLevel).Format() + postfix + "</color><color=#00FF00> (";
+        return currentLevel < maximumLevelUpgrade
+            ? now + GetValue(currentLevel + 1).Format() + postfix + ")"
+            : now + "MAX)";
+    }
+
+    public override string ToString() => string.Format(CultureInfo.CurrentCulture, "{0}{1}", value, postfix);
 }

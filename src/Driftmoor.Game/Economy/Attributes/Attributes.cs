@@ -1,5 +1,8 @@
+using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Scene;
+using Driftmoor.Engine.Time;
+using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Economy;
 
@@ -8,7 +11,7 @@ namespace Driftmoor.Game.Economy;
 /// stage), the green market (special fish), the permanent boosters (hard currency) and the boat
 /// evolution itself. Other systems read the attributes' current values through <see cref="instance"/>.
 /// </summary>
-public sealed class Attributes : SceneComponent
+public sealed class Attributes : SceneBehaviour
 {
     /// <summary>How many evolutions there are; the evolution attribute is capped here.</summary>
     public const int EvolutionStages = 5;
@@ -34,7 +37,26 @@ public sealed class Attributes : SceneComponent
     public IPreferences preferences = null!;
 
     /// <summary>The editor's pictures, by attribute field name (for example "hullHP").</summary>
-    public Dictionary<string, string> icons = [];
+    public Dictionary<string, Sprite> icons = [];
+
+    /// <summary>The wallet that pays for upgrades; the player's own unless a test gives another.</summary>
+    public Func<CurrencyVariable> wallet = static () => Currency.currencies;
+
+    /// <summary>The notice shown when a booster's hard-currency price cannot be paid.</summary>
+    public NotEnoughNotice? notEnoughNotice;
+
+    /// <summary>The evolution panel.</summary>
+    public UIBoatUpgrade? boatEvoUI;
+
+    /// <summary>Template and list of the black-market items.</summary>
+    public UIShopItem? itemUI;
+    public Transform? parentUI;
+
+    public UIShopItem? greenMarketItemUI;
+    public Transform? greenMarketParentUI;
+
+    public UIIAPBoosters? IAPBoostersItemUI;
+    public Transform? IAPBoostersParentUI;
 
     public Attribute boatEvolutionLvl = null!;
     public Attribute turboEngine = null!;
@@ -125,6 +147,58 @@ public sealed class Attributes : SceneComponent
 
     public void UpdateFridge() => FishPricesChanged?.Invoke();
 
+    /// <summary>How far the black market is toward the next evolution, 0..1; 1 once nothing is left to buy.</summary>
+    public float EvolutionProgress()
+    {
+        var max = GetTotalMaxLvl();
+        return max > 0 ? (float)GetCurrentTotalLvl() / max : 1f;
+    }
+
+    /// <summary>
+    /// Makes one item per attribute from the templates, binds the evolution panel, and removes the
+    /// templates. Without a scene (tests, tools) there is nothing to make.
+    /// </summary>
+    public void CreateItems()
+    {
+        var scene = GameObject?.Scene;
+        if (scene is null)
+        {
+            return;
+        }
+
+        if (itemUI is not null)
+        {
+            foreach (var attribute in blackMarketAttributes)
+            {
+                scene.Instantiate(itemUI, parentUI).Bind(attribute, this);
+            }
+
+            scene.Destroy(itemUI.GameObject);
+        }
+
+        if (greenMarketItemUI is not null)
+        {
+            foreach (var attribute in greenMarketAttributes)
+            {
+                scene.Instantiate(greenMarketItemUI, greenMarketParentUI).Bind(attribute, this);
+            }
+
+            scene.Destroy(greenMarketItemUI.GameObject);
+        }
+
+        if (IAPBoostersItemUI is not null)
+        {
+            foreach (var attribute in IAPAttributes)
+            {
+                scene.Instantiate(IAPBoostersItemUI, IAPBoostersParentUI).Bind(attribute);
+            }
+
+            scene.Destroy(IAPBoostersItemUI.GameObject);
+        }
+
+        boatEvoUI?.Bind(this);
+    }
+
     /// <summary>
     /// Builds the whole tree from the saved levels: the catalogue in its order, the three lists,
     /// the texts, the caps, and the evolution's rules.
@@ -178,21 +252,24 @@ public sealed class Attributes : SceneComponent
 
         boatEvolutionLvl.CanUpgradeFunc = () => GetCurrentTotalLvl() >= GetTotalMaxLvl();
         boatEvolutionLvl.OnUpgrade += UpgradeBoat;
+        CreateItems();
         fridge.OnUpgrade += UpdateFridge;
         permanentBoosterResources.OnUpgrade += UpdateFridge;
     }
 
     /// <summary>
-    /// Called once per frame with the engine's frame count: levels are written as they change, and
-    /// every <see cref="FlushEveryFrames"/>th frame they are made durable.
+    /// Levels are written to the store as they change; every <see cref="FlushEveryFrames"/>th
+    /// frame the store is made durable.
     /// </summary>
-    public void Tick(int frameCount)
+    public void Flush(int frameCount)
     {
         if (frameCount % FlushEveryFrames == 0)
         {
             preferences.Save();
         }
     }
+
+    protected override void Update(FrameTime time) => Flush(time.FrameCount);
 
     protected override void Awake() => instance ??= this;
 
@@ -225,6 +302,8 @@ public sealed class Attributes : SceneComponent
             attribute.icon = icon;
         }
 
+        attribute.wallet = wallet;
+        attribute.notEnoughNotice = notEnoughNotice;
         return attribute;
     }
 }
