@@ -1,40 +1,225 @@
+using Driftmoor.Ecs;
 using Driftmoor.Engine.Diagnostics;
+using Driftmoor.Engine.Interface;
+using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Scene;
+using Driftmoor.Engine.Time;
+using Driftmoor.Game.Content;
+using Driftmoor.Game.Economy;
+using Driftmoor.Game.Interface;
+using Driftmoor.Game.State;
 
 namespace Driftmoor.Game;
 
 /// <summary>
 /// One running game: the scene, the ECS world and the frame loop. Hosts (the desktop window, the
-/// headless runner, tests) create one, call <see cref="Step"/> once per frame, and read the scene.
+/// headless runner, tests) create one, call <see cref="Step"/> once per frame and read the scene.
+/// Content faults surface from the constructor as a <see cref="ContentException"/>, so a bad
+/// content folder stops the game before it starts rather than somewhere in play.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    public const string MainSceneName = "Main";
+
+    private readonly GlobalEvent onLoadMainScene;
+    private readonly BootLoader bootLoader;
+    private readonly LoadingScreen loadingScreen;
+    private readonly Canvas loadingCanvas;
+    private readonly List<CurrencyCounter> counters = [];
+    private float sinceSave;
+    private bool disposed;
+
     public GameSession(GameSessionOptions options)
     {
         Options = options;
         Log = options.Log;
+        Clock = options.Clock;
+        Random = options.Random;
+        Scene = new SceneWorld(Log);
+        World = new World(options.Preferences, Log);
+        SceneBinding.Bind(Scene, World);
+        ResetSingletons();
+
+        // The content is read in full before anything is built: a fault names its file and field.
+        Globals = GlobalsLoader.Load(options.ContentDirectory);
+        Currencies = CurrencyCatalogLoader.Load(options.ContentDirectory);
+        foreach (var g in Globals.All)
+        {
+            World.Register(g);
+        }
+
+        onLoadMainScene = World.Register(new GlobalEvent(nameof(LoadingScreen.OnLoadMainScene)));
+        onLoadMainScene.Subscribe(_ => OnMainSceneShown());
+
+        var bootObject = Scene.Create("Boot");
+        bootLoader = bootObject.AddComponent<BootLoader>();
+        bootLoader.activeSceneName = "Boot";
+        bootLoader.sceneSetup = [MainSceneName];
+        bootLoader.sceneFactory = path => path == MainSceneName ? BuildMainScene : throw new InvalidOperationException($"Unknown scene '{path}'.");
+
+        (loadingCanvas, var bar) = LoadingScreenView.Build(Scene);
+        loadingScreen = bootObject.AddComponent<LoadingScreen>();
+        loadingScreen.Slider = bar;
+        loadingScreen.OnLoadMainScene = onLoadMainScene;
+        loadingScreen.boot = bootLoader;
+        loadingScreen.time = Time;
     }
 
     public GameSessionOptions Options { get; }
 
     public Log Log { get; }
 
-    public SceneWorld Scene { get; } = new();
+    public IClock Clock { get; }
+
+    public IRandom Random { get; }
+
+    public FrameTime Time { get; } = new();
+
+    public SceneWorld Scene { get; }
+
+    public World World { get; }
+
+    public GlobalsCatalog Globals { get; }
+
+    public IReadOnlyList<CurrencyCatalogEntry> Currencies { get; }
+
+    public IReadOnlyList<CurrencyCounter> Counters => counters;
 
     /// <summary>The loading bar's value, 0..1.</summary>
-    public float LoadingProgress { get; private set; }
+    public float LoadingProgress => loadingScreen.BarValue;
 
+    /// <summary>The main scene is built (its systems run), though the loading screen may still show.</summary>
+    public bool IsMainSceneActive { get; private set; }
+
+    /// <summary>The loading screen has finished and gone.</summary>
     public bool IsMainSceneLoaded { get; private set; }
 
     /// <summary>Advances one frame by the given real time in seconds.</summary>
     public void Step(float unscaledDeltaSeconds)
     {
-        LoadingProgress = Math.Min(1f, LoadingProgress + unscaledDeltaSeconds);
-        IsMainSceneLoaded = LoadingProgress >= 1f;
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Time.Advance(unscaledDeltaSeconds);
+        Scene.Update(Time);
+        if (IsMainSceneActive)
+        {
+            World.Update(Time.DeltaTime);
+        }
+
+        Scene.LateUpdate(Time);
+        Scene.EndFrame();
+
+        sinceSave += unscaledDeltaSeconds;
+        if (sinceSave >= Options.AutoSaveInterval)
+        {
+            // A crash or a kill must not cost more than a few seconds of play.
+            sinceSave = 0f;
+            SaveAll();
+        }
     }
 
-    /// <summary>Writes every saved value to the store and flushes it.</summary>
-    public void SaveAll() => Options.Preferences.Save();
+    /// <summary>Writes every saved value to the store and makes it durable.</summary>
+    public void SaveAll()
+    {
+        try
+        {
+            World.SaveAll();
+        }
+        catch (IOException e)
+        {
+            // The previous good save is still on disk; report and carry on playing.
+            Log.Error($"Could not save progress: {e.Message}");
+        }
+    }
 
-    public void Dispose() => SaveAll();
+    public HeadlessSummary BuildSummary()
+    {
+        var summary = new HeadlessSummary
+        {
+            Frames = Time.FrameCount,
+            BoatLevel = Globals.TryGet<GlobalVariableInt>("stat." + nameof(BuyStatEventEnum.StatType.level), out var level) ? level.Value : 0,
+            BoatExp = Globals.TryGet<BoatCurrentExp>("boatCurrentExp", out var exp) ? exp.Value : 0f,
+            BoatPosition = null,
+            Errors = [.. Log.Errors],
+        };
+        Fill(summary.Wallet, Globals.Get<CurrencyVariable>("wallet"));
+        Fill(summary.Cargo, Globals.Get<CurrencyVariable>("cargo"));
+        return summary;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        SaveAll();
+        foreach (var obj in Scene.Objects.ToArray())
+        {
+            Scene.DestroyImmediate(obj);
+        }
+
+        ResetSingletons();
+    }
+
+    private static void Fill(Dictionary<string, float> into, CurrencyVariable variable)
+    {
+        foreach (var pair in variable.Value)
+        {
+            into[pair.Key.ToString()] = pair.Value.value;
+        }
+    }
+
+    private static void ResetSingletons()
+    {
+        Variables.instance = null!;
+        IconCurrencies.instance = null;
+    }
+
+    private void BuildMainScene()
+    {
+        var holder = Scene.Create("Variables").AddComponent<Variables>();
+        holder.currency = Globals.Get<CurrencyVariable>("wallet");
+        holder.onBoatCurrency = Globals.Get<CurrencyVariable>("cargo");
+        holder.catchedFish = Globals.Get<FishListVariable>("catchedFish");
+        holder.savedDeliveryBots = Globals.Get<BotDataList>("savedDeliveryBots");
+        foreach (var type in Enum.GetValues<BuyStatEventEnum.StatType>())
+        {
+            holder.statCurrentLevel[type] = Globals.Get<GlobalVariableInt>("stat." + type);
+        }
+
+        foreach (var type in Enum.GetValues<BuyItemEventEnum.ItemType>())
+        {
+            holder.itemCurrentLevel[type] = Globals.Get<GlobalVariableInt>("item." + type);
+        }
+
+        var catalogue = Scene.Create("IconCurrencies").AddComponent<IconCurrencies>();
+        foreach (var entry in Currencies)
+        {
+            catalogue.value[entry.Type] = entry.Data;
+        }
+
+        // Complete the wallet now rather than at the catalogue's start, so that the interface built
+        // below shows every kind from its first frame.
+        catalogue.CompleteWallet(holder.currency);
+
+        var fixer = Scene.Create("ExpValueFixer").AddComponent<ExpValueFixer>();
+        fixer.BoatCurrentExp = Globals.Get<BoatCurrentExp>("boatCurrentExp");
+
+        var hud = HudView.Build(Scene, Currencies, holder.currency, counters);
+        if (Options.StartupNotice is { Length: > 0 } notice)
+        {
+            HudView.Notice(Scene, hud, notice);
+        }
+
+        World.Install(GameInstaller.Create(this));
+        IsMainSceneActive = true;
+    }
+
+    private void OnMainSceneShown()
+    {
+        IsMainSceneLoaded = true;
+        loadingCanvas.GameObject.SetActive(false);
+    }
 }

@@ -1,9 +1,11 @@
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Preferences;
+using Driftmoor.Engine.Randomness;
+using Driftmoor.Engine.Time;
 
 namespace Driftmoor.Game;
 
-/// <summary>What a host hands to the game: where the content is, where progress is kept, and the log.</summary>
+/// <summary>What a host hands to the game: content, the progress store, the clock, the random source and the log.</summary>
 public sealed class GameSessionOptions
 {
     public required string ContentDirectory { get; init; }
@@ -12,6 +14,17 @@ public sealed class GameSessionOptions
 
     public Log Log { get; init; } = new();
 
+    /// <summary>The wall clock; hosts pass the real one, tests a manual one.</summary>
+    public IClock Clock { get; init; } = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
+
+    public IRandom Random { get; init; } = new SeededRandom(20261222);
+
     /// <summary>A message for the player about the save (for example a damaged file that was set aside).</summary>
     public string? StartupNotice { get; init; }
+
+    /// <summary>Steer the boat by itself (demos and tests).</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>Real seconds between saves of the progress while the game runs.</summary>
+    public float AutoSaveInterval { get; init; } = 10f;
 }

@@ -1,7 +1,7 @@
 namespace Driftmoor.Ecs;
 
 /// <summary>The inspection form of a simple variable: one field holding the value.</summary>
-public sealed class ValueWrapper<T>
+public sealed class ValueWrapper<T> : DataWrapper
 {
     public T value = default!;
 }

@@ -34,6 +34,7 @@ public static class JsonUtility
             TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsOnly } },
         };
         options.Converters.Add(new EngineObjectReferenceConverterFactory());
+        options.Converters.Add(new Vector3JsonConverter());
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
     }

@@ -1,0 +1,6 @@
+namespace Driftmoor.Ecs;
+
+/// <summary>The base of the objects through which a variable's value is inspected and replaced.</summary>
+public abstract class DataWrapper
+{
+}

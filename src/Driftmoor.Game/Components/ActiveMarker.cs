@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Components;
+
+/// <summary>The entity takes part in play now.</summary>
+public struct ActiveMarker : IComponent
+{
+}

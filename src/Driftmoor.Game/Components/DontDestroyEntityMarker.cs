@@ -1,0 +1,7 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Components;
+
+public struct DontDestroyEntityMarker : IComponent
+{
+}

@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Components;
+
+/// <summary>The entity's set-up step has run.</summary>
+public struct InitializedMarker : IComponent
+{
+}

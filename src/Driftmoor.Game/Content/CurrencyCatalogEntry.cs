@@ -1,0 +1,7 @@
+using Driftmoor.Engine;
+using Driftmoor.Game.State;
+
+namespace Driftmoor.Game.Content;
+
+/// <summary>One currency kind of the catalogue: its record and the colour its icon is drawn in.</summary>
+public sealed record CurrencyCatalogEntry(Currency.Type Type, CurrencyData Data, Color IconColor);

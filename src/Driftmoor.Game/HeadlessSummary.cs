@@ -1,0 +1,43 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Driftmoor.Game;
+
+/// <summary>What a headless run reports at its end, printed as one JSON object.</summary>
+public sealed class HeadlessSummary
+{
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = false,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+    };
+
+    [JsonPropertyName("frames")]
+    public int Frames { get; init; }
+
+    [JsonPropertyName("wallet")]
+    public Dictionary<string, float> Wallet { get; init; } = [];
+
+    [JsonPropertyName("cargo")]
+    public Dictionary<string, float> Cargo { get; init; } = [];
+
+    [JsonPropertyName("boatLevel")]
+    public int BoatLevel { get; init; }
+
+    [JsonPropertyName("boatExp")]
+    public float BoatExp { get; init; }
+
+    [JsonPropertyName("boatPosition")]
+    public Position? BoatPosition { get; init; }
+
+    [JsonPropertyName("errors")]
+    public List<string> Errors { get; init; } = [];
+
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    public sealed record Position(
+        [property: JsonPropertyName("x")] float X,
+        [property: JsonPropertyName("y")] float Y,
+        [property: JsonPropertyName("z")] float Z);
+}

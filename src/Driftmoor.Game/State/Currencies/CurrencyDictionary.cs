@@ -1,0 +1,5 @@
+namespace Driftmoor.Game.State;
+
+public sealed class CurrencyDictionary : SerializedDictionary<Currency.Type, CurrencyData>
+{
+}

@@ -1,0 +1,9 @@
+using Driftmoor.Ecs;
+using Driftmoor.Game.Economy;
+
+namespace Driftmoor.Game.State;
+
+/// <summary>Every inventory item kind's level variable.</summary>
+public sealed class ItemTypeIntDictionary : SerializedDictionary<BuyItemEventEnum.ItemType, GlobalVariableInt>
+{
+}

@@ -1,0 +1,9 @@
+namespace Driftmoor.Game.State;
+
+public sealed class BotDataList(string name, string id, List<BotData>? editorValue = null, bool autoSave = true)
+    : SavedListVariable<BotData, BotDataList.ListSavedBotsDataWrapper>(name, id, editorValue, autoSave)
+{
+    public sealed class ListSavedBotsDataWrapper : ListWrapper<BotData>
+    {
+    }
+}

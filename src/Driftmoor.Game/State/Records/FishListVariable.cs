@@ -1,0 +1,12 @@
+using Driftmoor.Game.Fishing;
+
+namespace Driftmoor.Game.State;
+
+/// <summary>The fish in the boat's cargo, caught and not yet sold.</summary>
+public sealed class FishListVariable(string name, string id, List<FishComponent>? editorValue = null, bool autoSave = true)
+    : SavedListVariable<FishComponent, FishListVariable.ListFishDataWrapper>(name, id, editorValue, autoSave)
+{
+    public sealed class ListFishDataWrapper : ListWrapper<FishComponent>
+    {
+    }
+}

@@ -1,0 +1,33 @@
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Serialization;
+
+namespace Driftmoor.Game.State;
+
+/// <summary>A persisted list of records, saved as its wrapper object with the key "list".</summary>
+public abstract class SavedListVariable<TItem, TWrapper> : GlobalVariable<List<TItem>>
+    where TWrapper : ListWrapper<TItem>, new()
+{
+    protected SavedListVariable(string name, string id, List<TItem>? editorValue = null, bool autoSave = true)
+        : base(name, id, editorValue!, autoSave)
+    {
+    }
+
+    public override object Wrapper
+    {
+        get => new TWrapper { list = Value };
+        set => Value = value is TWrapper w ? w.list : throw new InvalidCastException($"{Name} takes a {typeof(TWrapper).Name}.");
+    }
+
+    public override string Serialize(List<TItem> data) => JsonUtility.ToJson(new TWrapper { list = data ?? [] });
+
+    public override List<TItem> Deserialize(string serializedData) => JsonUtility.FromJson<TWrapper>(serializedData).list ?? [];
+
+    public override void Enable()
+    {
+        base.Enable();
+        if (Value is null)
+        {
+            SetValueSilently([]);
+        }
+    }
+}

@@ -1,0 +1,10 @@
+using Driftmoor.Engine.Scene;
+
+namespace Driftmoor.Game.State;
+
+/// <summary>Records how long an effect lasts; removing it is left to whoever spawned it.</summary>
+public sealed class ParticleAutoKill : SceneComponent
+{
+    public SceneComponent? particles;
+    public float destroyDelay;
+}

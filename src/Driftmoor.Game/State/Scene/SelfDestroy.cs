@@ -1,0 +1,9 @@
+using Driftmoor.Engine.Scene;
+
+namespace Driftmoor.Game.State;
+
+/// <summary>Lets interface and animation wiring remove the object it sits on.</summary>
+public sealed class SelfDestroy : SceneComponent
+{
+    public void DestroySelf() => GameObject.Scene?.Destroy(GameObject);
+}

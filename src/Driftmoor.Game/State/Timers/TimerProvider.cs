@@ -1,0 +1,7 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.State;
+
+public sealed class TimerProvider : MonoProvider<TimerComponent>
+{
+}
