@@ -1,0 +1,9 @@
+namespace Driftmoor.Engine.Tweening;
+
+/// <summary>Which part of a transform a punch shakes.</summary>
+public enum PunchKind
+{
+    Position,
+    Scale,
+    Rotation,
+}

@@ -1,0 +1,77 @@
+namespace Driftmoor.Engine.Tweening;
+
+/// <summary>A tween of one value read and written through a getter and a setter.</summary>
+public sealed class ValueTween<T> : Tween
+    where T : struct
+{
+    private readonly Func<T> getter;
+    private readonly Action<T> setter;
+    private readonly Func<T, T, float, T> lerp;
+    private readonly Func<T, T, T>? add;
+    private T givenEnd;
+    private T from;
+    private bool hasFrom;
+    private bool relative;
+
+    internal ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp, Func<T, T, T>? add)
+        : base(duration)
+    {
+        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
+        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        this.lerp = lerp;
+        this.add = add;
+        givenEnd = end;
+        EndValue = end;
+    }
+
+    /// <summary>The value the tween started from (known once started, or once <see cref="SetFrom"/> gave it).</summary>
+    public T StartValue { get; private set; }
+
+    public T EndValue { get; private set; }
+
+    /// <summary>Starts from <paramref name="value"/> instead of the target's value at start.</summary>
+    public ValueTween<T> SetFrom(T value)
+    {
+        ThrowIfStartedOrNested();
+        from = value;
+        hasFrom = true;
+        StartValue = value;
+        return this;
+    }
+
+    /// <summary>Takes the end value as an offset from the start value.</summary>
+    public ValueTween<T> SetRelative(bool value = true)
+    {
+        ThrowIfStartedOrNested();
+        if (value && add is null)
+        {
+            throw new InvalidOperationException($"A {typeof(T).Name} tween cannot be relative.");
+        }
+
+        relative = value;
+        return this;
+    }
+
+    protected override void Capture()
+    {
+        StartValue = hasFrom ? from : getter();
+        EndValue = relative ? add!(StartValue, givenEnd) : givenEnd;
+    }
+
+    protected override void Apply(float easedProgress, int loopIndex)
+    {
+        // The ends are set exactly, free of blending's rounding.
+        if (easedProgress == 1f)
+        {
+            setter(EndValue);
+        }
+        else if (easedProgress == 0f)
+        {
+            setter(StartValue);
+        }
+        else
+        {
+            setter(lerp(StartValue, EndValue, easedProgress));
+        }
+    }
+}

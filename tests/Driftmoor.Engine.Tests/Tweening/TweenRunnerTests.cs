@@ -1,0 +1,441 @@
+using System.Numerics;
+using Driftmoor.Engine.Mathematics;
+using Driftmoor.Engine.Scene;
+using Driftmoor.Engine.Time;
+using Driftmoor.Engine.Tweening;
+
+namespace Driftmoor.Engine.Tests.Tweening;
+
+public sealed class TweenRunnerTests
+{
+    private readonly TweenRunner runner = new();
+    private readonly FrameTime time = new();
+    private readonly SceneWorld scene = new(new Diagnostics.Log());
+
+    private Transform NewTransform(Vector3 position = default)
+    {
+        var t = scene.Create("t").Transform;
+        t.Position = position;
+        return t;
+    }
+
+    private void Step(float seconds, int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            time.Advance(seconds);
+            runner.Update(time);
+        }
+    }
+
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_linear_move_is_where_it_should_be_at_each_moment_and_completes_once()
+    {
+        var t = NewTransform();
+        var completions = 0;
+        var tween = runner.Move(t, new Vector3(4, 0, 8), 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
+
+        Step(0.25f);
+        Near(new Vector3(1, 0, 2), t.Position);
+        Step(0.25f);
+        Near(new Vector3(2, 0, 4), t.Position);
+        Assert.True(tween.IsPlaying);
+        Step(0.25f, 2);
+        Assert.Equal(new Vector3(4, 0, 8), t.Position);
+        Assert.Equal(1, completions);
+        Assert.False(tween.IsActive);
+
+        Step(0.25f);
+        Assert.Equal(1, completions);
+        Assert.Equal(0, runner.ActiveCount);
+    }
+
+    [Fact]
+    public void Sixty_fixed_frames_finish_a_one_second_tween_exactly_on_the_sixtieth()
+    {
+        var value = 0f;
+        var done = false;
+        runner.To(() => value, v => value = v, 10f, 1f).OnComplete(() => done = true);
+
+        Step(FrameTime.FixedStep, 59);
+        Assert.False(done);
+        Assert.True(value < 10f);
+        Step(FrameTime.FixedStep);
+        Assert.True(done);
+        Assert.Equal(10f, value);
+    }
+
+    [Fact]
+    public void The_default_ease_is_out_quad()
+    {
+        var value = 0f;
+        runner.To(() => value, v => value = v, 1f, 1f);
+        Step(0.5f);
+        Assert.Equal(0.75f, value, 5);
+    }
+
+    [Fact]
+    public void A_delayed_tween_takes_its_start_value_when_the_delay_ends()
+    {
+        var t = NewTransform();
+        var started = 0;
+        runner.Move(t, new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).SetDelay(0.5f).OnStart(() => started++);
+
+        Step(0.25f);
+        Assert.Equal(0, started);
+        t.Position = new Vector3(6, 0, 0);
+        Step(0.25f);
+        Assert.Equal(1, started);
+        Step(0.5f);
+        Near(new Vector3(8, 0, 0), t.Position);
+    }
+
+    [Fact]
+    public void A_real_time_tween_runs_while_the_game_is_paused()
+    {
+        var scaled = 0f;
+        var real = 0f;
+        runner.To(() => scaled, v => scaled = v, 1f, 1f).SetEase(Ease.Linear);
+        runner.To(() => real, v => real = v, 1f, 1f).SetEase(Ease.Linear).SetIgnoreTimeScale();
+
+        time.TimeScale = 0f;
+        Step(0.5f);
+        Assert.Equal(0f, scaled);
+        Assert.Equal(0.5f, real, 5);
+
+        time.TimeScale = 2f;
+        Step(0.25f);
+        Assert.Equal(0.5f, scaled, 5);
+        Assert.Equal(0.75f, real, 5);
+    }
+
+    [Theory]
+    [InlineData(LoopType.Restart, 2, 0.5f, 0.5f)]
+    [InlineData(LoopType.Restart, 2, 1.25f, 0.25f)]
+    [InlineData(LoopType.Restart, 2, 2f, 1f)]
+    [InlineData(LoopType.Yoyo, 2, 1.25f, 0.75f)]
+    [InlineData(LoopType.Yoyo, 2, 2f, 0f)]
+    [InlineData(LoopType.Yoyo, 3, 3f, 1f)]
+    public void Loops_replay_or_reverse(LoopType type, int loops, float at, float expected)
+    {
+        var value = 0f;
+        runner.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear).SetLoops(loops, type);
+        Step(0.25f, (int)(at / 0.25f));
+        Assert.Equal(expected, value, 4);
+    }
+
+    [Fact]
+    public void Endless_loops_never_complete_until_killed()
+    {
+        var value = 0f;
+        var tween = runner.To(() => value, v => value = v, 1f, 0.5f).SetLoops(-1);
+        Step(0.25f, 400);
+        Assert.True(tween.IsActive);
+        tween.Kill();
+        Assert.False(tween.IsActive);
+        Step(0.25f);
+        Assert.Equal(0, runner.ActiveCount);
+    }
+
+    [Fact]
+    public void A_jump_arcs_above_the_line_and_lands_on_the_end()
+    {
+        var t = NewTransform(new Vector3(0, 0, 0));
+        runner.Jump(t, new Vector3(4, 0, 0), jumpPower: 2f, jumps: 2, duration: 1f).SetEase(Ease.Linear);
+
+        Step(0.25f);
+        Near(new Vector3(1, 2, 0), t.Position);
+        Step(0.25f);
+        Near(new Vector3(2, 0, 0), t.Position);
+        Step(0.125f);
+        Near(new Vector3(2.5f, 1.5f, 0), t.Position);
+        Step(0.375f);
+        Assert.Equal(new Vector3(4, 0, 0), t.Position);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_punch_swings_and_returns_exactly_to_its_start(float elasticity)
+    {
+        var t = NewTransform();
+        t.LocalScale = new Vector3(1, 1, 1);
+        runner.PunchScale(t, new Vector3(0.5f), 1f, vibrato: 4, elasticity: elasticity);
+
+        var low = 1f;
+        var high = 1f;
+        for (var i = 0; i < 60; i++)
+        {
+            Step(1f / 60f);
+            low = MathF.Min(low, t.LocalScale.X);
+            high = MathF.Max(high, t.LocalScale.X);
+        }
+
+        Assert.Equal(Vector3.One, t.LocalScale);
+        Assert.True(high > 1.3f);
+        if (elasticity == 0f)
+        {
+            Assert.Equal(1f, low);
+        }
+        else
+        {
+            Assert.True(low < 0.8f);
+        }
+    }
+
+    [Fact]
+    public void Rotations_turn_the_short_way_or_spin_through_every_angle()
+    {
+        var fast = NewTransform();
+        var spin = NewTransform();
+        runner.Rotate(fast, new Vector3(0, 270, 0), 1f).SetEase(Ease.Linear);
+        runner.Rotate(spin, new Vector3(0, 270, 0), 1f, RotateMode.FastBeyond360).SetEase(Ease.Linear);
+
+        Step(0.5f);
+        Assert.Equal(315f, fast.EulerAngles.Y, 2);
+        Assert.Equal(135f, spin.EulerAngles.Y, 2);
+        Step(0.5f);
+        Assert.Equal(270f, fast.EulerAngles.Y, 2);
+        Assert.Equal(270f, spin.EulerAngles.Y, 2);
+    }
+
+    [Fact]
+    public void A_relative_rotation_adds_to_the_current_one()
+    {
+        var handle = NewTransform();
+        handle.LocalEulerAngles = new Vector3(0, 0, 30);
+        runner.LocalRotate(handle, new Vector3(0, 0, 90), 1f).SetRelative();
+        Step(1f);
+        Assert.Equal(120f, handle.LocalEulerAngles.Z, 2);
+    }
+
+    [Fact]
+    public void A_colour_and_a_fill_amount_reach_their_ends()
+    {
+        var colour = Color.White;
+        var fill = 0f;
+        runner.Color(() => colour, c => colour = c, Color.Clear, 1f).SetEase(Ease.Linear);
+        runner.FillAmount(() => fill, f => fill = f, 1f, 1f).SetEase(Ease.OutBack);
+
+        Step(0.5f);
+        Assert.Equal(0.5f, colour.A, 5);
+        Assert.Equal(0.5f, colour.R, 5);
+        Assert.InRange(fill, 0f, 1f);
+        Step(0.5f);
+        Assert.Equal(Color.Clear, colour);
+        Assert.Equal(1f, fill);
+    }
+
+    [Fact]
+    public void A_virtual_float_reports_its_value_each_frame()
+    {
+        var seen = new List<float>();
+        runner.Float(10f, 20f, 1f, seen.Add).SetEase(Ease.Linear);
+        Step(0.25f, 4);
+        Assert.Equal([12.5f, 15f, 17.5f, 20f], seen);
+    }
+
+    [Fact]
+    public void A_catmull_rom_path_passes_through_every_point_and_ends_on_the_last()
+    {
+        var t = NewTransform(Vector3.Zero);
+        Vector3[] points = [new(5, 0, 0), new(5, 0, 5), new(0, 0, 5)];
+        var tween = runner.Path(t, points, 3f).SetEase(Ease.Linear);
+
+        var closest = new float[points.Length];
+        Array.Fill(closest, float.MaxValue);
+        for (var i = 0; i < 300; i++)
+        {
+            Step(0.01f);
+            for (var p = 0; p < points.Length; p++)
+            {
+                closest[p] = MathF.Min(closest[p], Vector3.Distance(points[p], t.Position));
+            }
+        }
+
+        Assert.All(closest, d => Assert.True(d < 0.1f, $"passed {d} away"));
+        Assert.Equal(new Vector3(0, 0, 5), t.Position);
+        Assert.InRange(((PathTween)tween).PathLength, 15f, 18f);
+    }
+
+    [Fact]
+    public void A_linear_path_moves_at_an_even_speed_along_its_length()
+    {
+        var t = NewTransform(Vector3.Zero);
+        runner.Path(t, [new Vector3(2, 0, 0), new Vector3(2, 0, 6)], 1f, PathType.Linear).SetEase(Ease.Linear);
+        Step(0.5f);
+        Near(new Vector3(2, 0, 2), t.Position);
+    }
+
+    [Fact]
+    public void A_delayed_call_fires_once_at_its_time_also_on_real_time()
+    {
+        var calls = new List<int>();
+        runner.DelayedCall(1f, () => calls.Add(time.FrameCount));
+        runner.DelayedCall(1f, () => calls.Add(-time.FrameCount), ignoreTimeScale: true);
+        time.TimeScale = 0.5f;
+
+        Step(0.25f, 8);
+        Assert.Equal([-4, 8], calls);
+        Step(0.25f, 8);
+        Assert.Equal([-4, 8], calls);
+    }
+
+    [Fact]
+    public void A_sequence_plays_appended_joined_and_inserted_parts_in_order()
+    {
+        var t = NewTransform();
+        var log = new List<string>();
+        var sequence = runner.Sequence();
+        sequence.Append(runner.Move(t, new Vector3(1, 0, 0), 1f).SetEase(Ease.Linear))
+            .Join(runner.Scale(t, 3f, 1f).SetEase(Ease.Linear))
+            .AppendInterval(0.5f)
+            .AppendCallback(() => log.Add($"call@{time.Time}"))
+            .Append(runner.Move(t, new Vector3(1, 0, 2), 1f).SetEase(Ease.Linear).OnComplete(() => log.Add("second move done")))
+            .Insert(0.5f, runner.DelayedCall(0f, () => log.Add($"inserted@{time.Time}")));
+        sequence.OnComplete(() => log.Add("sequence done"));
+
+        Assert.Equal(2.5f, sequence.Duration);
+        Step(0.5f);
+        Near(new Vector3(0.5f, 0, 0), t.Position);
+        Near(new Vector3(2f), t.LocalScale);
+        Step(0.5f);
+        Near(new Vector3(1, 0, 0), t.Position);
+        Step(0.5f);
+        Near(new Vector3(1, 0, 0), t.Position);
+        Step(0.5f);
+        Near(new Vector3(1, 0, 1), t.Position);
+        Step(0.5f);
+        Near(new Vector3(1, 0, 2), t.Position);
+
+        Assert.Equal(["inserted@0.5", "call@1.5", "second move done", "sequence done"], log);
+        Assert.False(sequence.IsActive);
+        Assert.Equal(0, runner.ActiveCount);
+    }
+
+    [Fact]
+    public void A_looping_sequence_replays_its_callbacks_every_loop()
+    {
+        var value = 0f;
+        var calls = 0;
+        var sequence = runner.Sequence();
+        sequence.AppendCallback(() => calls++)
+            .Append(runner.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear).SetFrom(0f))
+            .SetLoops(3);
+
+        Step(0.5f);
+        Assert.Equal(0.5f, value, 5);
+        Step(0.75f);
+        Assert.Equal(0.25f, value, 5);
+        Step(1.75f);
+        Assert.Equal(1f, value);
+        Assert.Equal(3, calls);
+        Assert.False(sequence.IsActive);
+    }
+
+    [Fact]
+    public void Killing_stops_where_it_is_and_killing_with_complete_jumps_to_the_end()
+    {
+        var a = NewTransform();
+        var b = NewTransform();
+        var events = new List<string>();
+        var ta = runner.Move(a, new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => events.Add("a complete")).OnKill(() => events.Add("a killed"));
+        var tb = runner.Move(b, new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => events.Add("b complete")).OnKill(() => events.Add("b killed"));
+        Step(0.25f);
+
+        ta.Kill();
+        tb.Kill(complete: true);
+        Step(0.25f);
+
+        Assert.Equal(new Vector3(1, 0, 0), a.Position);
+        Assert.Equal(new Vector3(4, 0, 0), b.Position);
+        Assert.Equal(["a killed", "b complete", "b killed"], events);
+    }
+
+    [Fact]
+    public void Tweens_are_killed_and_completed_by_their_target()
+    {
+        var t = NewTransform();
+        var other = NewTransform();
+        runner.Move(t, new Vector3(4, 0, 0), 1f);
+        runner.Scale(t, 2f, 1f);
+        runner.Move(other, new Vector3(4, 0, 0), 1f);
+
+        Assert.True(runner.IsTweening(t));
+        Assert.Equal(2, runner.Complete(t));
+        Assert.Equal(new Vector3(4, 0, 0), t.Position);
+        Assert.Equal(new Vector3(2f), t.LocalScale);
+        Assert.False(runner.IsTweening(t));
+        Assert.Equal(1, runner.Kill(other));
+        Assert.Equal(0, runner.ActiveCount);
+    }
+
+    [Fact]
+    public void Rewind_goes_back_to_the_start_and_waits_for_play()
+    {
+        var value = 0f;
+        var tween = runner.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear).SetAutoKill(false);
+        Step(0.5f);
+        tween.Rewind();
+        Assert.Equal(0f, value);
+        Step(0.5f);
+        Assert.Equal(0f, value);
+
+        tween.Play();
+        Step(0.25f);
+        Assert.Equal(0.25f, value, 5);
+        Step(1f);
+        Assert.True(tween.IsComplete);
+        Assert.True(tween.IsActive);
+        tween.Restart();
+        Step(0.5f);
+        Assert.Equal(0.5f, value, 5);
+    }
+
+    [Fact]
+    public void A_tween_made_in_a_callback_starts_in_the_next_frame()
+    {
+        var value = 0f;
+        runner.DelayedCall(0f, () => runner.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear));
+        Step(0.5f);
+        Assert.Equal(0f, value);
+        Step(0.5f);
+        Assert.Equal(0.5f, value, 5);
+    }
+
+    [Fact]
+    public void A_placed_tween_cannot_be_placed_again_nor_retimed()
+    {
+        var value = 0f;
+        var inner = runner.To(() => value, v => value = v, 1f, 1f);
+        var first = runner.Sequence().Append(inner);
+        Assert.Throws<InvalidOperationException>(() => runner.Sequence().Append(inner));
+        Assert.Throws<InvalidOperationException>(() => inner.SetDelay(1f));
+        Assert.Throws<InvalidOperationException>(() => first.Append(runner.To(() => value, v => value = v, 1f, 1f).SetLoops(-1)));
+    }
+
+    [Fact]
+    public void Running_tweens_allocate_nothing_per_frame()
+    {
+        var transforms = new List<Transform>();
+        for (var i = 0; i < 100; i++)
+        {
+            var t = NewTransform();
+            transforms.Add(t);
+            runner.Move(t, new Vector3(i, 0, 0), 100f);
+            runner.PunchScale(t, Vector3.One, 100f);
+            runner.Rotate(t, new Vector3(0, 180, 0), 100f);
+        }
+
+        var s = runner.Sequence();
+        s.Append(runner.Jump(NewTransform(), Vector3.One, 1f, 3, 50f)).AppendInterval(10f).SetLoops(-1, LoopType.Yoyo);
+        Step(FrameTime.FixedStep);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Step(FrameTime.FixedStep, 300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
