@@ -1,5 +1,6 @@
 using System.Globalization;
 using Driftmoor.Engine.Assets;
+using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Advertising;
 
@@ -61,6 +62,11 @@ public sealed class AdsBonus
             OnEnd();
         }
     }
+
+    /// <summary>The panel text: what the boost does, how much, and for how long.</summary>
+    public string GetDescriptionString() =>
+        "<color=#FFFFFF>" + description + "</color><color=#00FF00>" + value.Format() + postfix
+        + "</color><color=#FFFFFF> on </color><color=#00FF00>3 min";
 
     public override string ToString() => string.Format(CultureInfo.CurrentCulture, "{0}{1}", value, postfix);
 }

@@ -71,4 +71,10 @@ public class AdsBonusesTests
         holder.CreateBonuses();
         Assert.Same(picture, holder.speedBonus.icon);
     }
+
+    [Fact]
+    public void The_power_boost_describes_itself_for_the_panel() =>
+        Assert.Equal(
+            "<color=#FFFFFF>Increases fishing speed by </color><color=#00FF00>100%</color><color=#FFFFFF> on </color><color=#00FF00>3 min",
+            holder.powerBonus.GetDescriptionString());
 }

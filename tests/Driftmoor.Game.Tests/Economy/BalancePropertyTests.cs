@@ -16,9 +16,10 @@ public class BalancePropertyTests
 
     private static readonly StatType[] AllStats = Enum.GetValues<StatType>().Where(s => s != StatType.none).ToArray();
 
-    private static readonly Gen<int> Levels = Gen.Choose(-2, 1000);
+    // -1 is not a level but "the stored level".
+    private static readonly Gen<int> Levels = Gen.Choose(-2, 1000).Where(level => level != Balance.StoredLevel);
 
-    [Property]
+    [Property(MaxTest = 1000)]
     public Property Prices_are_never_negative() =>
         Prop.ForAll(
             Gen.Elements(AllStats).SelectMany(_ => Levels, (stat, level) => (stat, level)).ToArbitrary(),
@@ -28,13 +29,13 @@ public class BalancePropertyTests
                 return price.GetCurrencies().All(pair => pair.Value >= 0f);
             });
 
-    [Property]
+    [Property(MaxTest = 1000)]
     public Property Money_prices_never_fall_as_the_level_rises() =>
         Prop.ForAll(
             Gen.Elements(GrowingPrices).SelectMany(_ => Levels, (stat, level) => (stat, level)).ToArbitrary(),
             c => Balance.MoneyPrice(c.stat, c.level + 1) >= Balance.MoneyPrice(c.stat, c.level));
 
-    [Property]
+    [Property(MaxTest = 1000)]
     public Property Attribute_costs_never_fall_as_the_level_rises() =>
         Prop.ForAll(
             Gen.Choose(-1, 5).SelectMany(_ => Gen.Choose(0, 1000), (stage, level) => (stage, level)).ToArbitrary(),
