@@ -34,6 +34,14 @@ public sealed class AdsBonuses : SceneBehaviour
     /// </summary>
     public Func<bool> AdIsReady = static () => false;
 
+    /// <summary>
+    /// Raised when the resources boost starts or ends, so that the fish on the water recompute
+    /// their prices with or without it. The fishing side subscribes.
+    /// </summary>
+    public event Action? FishPricesChanged;
+
+    public void UpdateFishCost() => FishPricesChanged?.Invoke();
+
     /// <summary>Whether a boost may be started now: none runs and a video is ready.</summary>
     public bool CanActivateAny()
     {
@@ -73,6 +81,9 @@ public sealed class AdsBonuses : SceneBehaviour
         {
             bonus.CanActivateFunc = CanActivateAny;
         }
+
+        resourcesBonus.OnStart += UpdateFishCost;
+        resourcesBonus.OnEnd += UpdateFishCost;
     }
 
     protected override void Awake() => instance ??= this;

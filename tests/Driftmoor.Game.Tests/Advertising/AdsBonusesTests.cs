@@ -77,4 +77,20 @@ public class AdsBonusesTests
         Assert.Equal(
             "<color=#FFFFFF>Increases fishing speed by </color><color=#00FF00>100%</color><color=#FFFFFF> on </color><color=#00FF00>3 min",
             holder.powerBonus.GetDescriptionString());
+
+    [Fact]
+    public void Fish_prices_follow_the_resources_boost_in_and_out()
+    {
+        var refreshes = 0;
+        holder.FishPricesChanged += () => refreshes++;
+
+        holder.powerBonus.Activate();
+        holder.Tick(180f);
+        Assert.Equal(0, refreshes);
+
+        holder.resourcesBonus.Activate();
+        Assert.Equal(1, refreshes);
+        holder.Tick(180f);
+        Assert.Equal(2, refreshes);
+    }
 }

@@ -148,6 +148,9 @@ public class AttributesTests
         Assert.All(tree.blackMarketAttributes, a => Assert.Equal(0, a.CurrentLevel));
         Assert.All(tree.blackMarketAttributes, a => Assert.Equal(0, fixture.Store.GetInt(a.LevelKey)));
         Assert.Equal([20, 20, 0, 0], new[] { tree.turboEngine, tree.hullArmor, tree.hullRegen, tree.farRods }.Select(a => a.maximumLevelUpgrade));
+
+        // The effects follow the new stage at once: storage starts at 50, the turbo engine at 0.
+        Assert.Equal((50f, 0f), (tree.storage.value, tree.turboEngine.value));
     }
 
     [Fact]

@@ -134,12 +134,17 @@ public sealed class Attributes : SceneBehaviour
         farRods.maximumLevelUpgrade = Cap(3);
     }
 
-    /// <summary>After an evolution: every black-market attribute starts again from 0 under the new caps.</summary>
+    /// <summary>
+    /// After an evolution: every black-market attribute starts again from 0 under the new caps.
+    /// Their effects are recomputed at once on the new stage's curves, so the boat does not keep
+    /// the old stage's numbers until the next purchase or restart.
+    /// </summary>
     public void UpgradeBoat()
     {
         foreach (var attribute in blackMarketAttributes)
         {
             attribute.CurrentLevel = 0;
+            attribute.value = attribute.GetValue(0);
         }
 
         RefreshMaxLvl();
