@@ -30,6 +30,7 @@ public class ProviderTests
         Assert.Equal(4, entity.Get<Health>().value);
 
         scene.Destroy(obj);
+        scene.EndFrame();
         world.Commit();
         Assert.True(entity.IsDisposed);
     }

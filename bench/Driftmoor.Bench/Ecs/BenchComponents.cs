@@ -1,0 +1,23 @@
+using System.Numerics;
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Bench.Ecs;
+
+internal struct Position : IComponent
+{
+    public Vector3 value;
+}
+
+internal struct Velocity : IComponent
+{
+    public Vector3 value;
+}
+
+internal struct Health : IComponent
+{
+    public float value;
+}
+
+internal struct Tired : IComponent
+{
+}
