@@ -8,8 +8,8 @@ namespace Driftmoor.Game.Tests.Economy;
 
 /// <summary>
 /// Every level of every curve against a second, independent implementation of the sheet
-/// (Golden/make_golden.py): stats from level -2 to 250, attributes at every stage for levels 0 to
-/// 100. Floats must match bit for bit.
+/// (Golden/make_golden.py): every level from -2 to 250, and for the attributes every stage from
+/// -1 to 5. Floats must match bit for bit (any NaN matches any NaN: a negative level has no power).
 /// </summary>
 public class BalanceGoldenTests
 {
@@ -67,7 +67,7 @@ public class BalanceGoldenTests
             checkedRows++;
         }
 
-        Assert.Equal(AttributeValues.Count * 7 * 101, checkedRows);
+        Assert.Equal(AttributeValues.Count * 7 * 253, checkedRows);
         Assert.True(mismatches.Count == 0, string.Join("\n", mismatches));
     }
 
@@ -84,14 +84,17 @@ public class BalanceGoldenTests
             checkedRows++;
         }
 
-        Assert.Equal((7 + 2) * 101, checkedRows);
+        Assert.Equal((7 + 2) * 253, checkedRows);
         Assert.True(mismatches.Count == 0, string.Join("\n", mismatches));
     }
 
     private static void Compare(List<string> mismatches, string what, float expected, float actual)
     {
-        // Bit equality, so that NaN matches NaN and a stray -0 or last-digit difference shows.
-        if (BitConverter.SingleToInt32Bits(expected) != BitConverter.SingleToInt32Bits(actual))
+        // Bit equality, so that a stray -0 or last-digit difference shows.
+        var same = float.IsNaN(expected)
+            ? float.IsNaN(actual)
+            : BitConverter.SingleToInt32Bits(expected) == BitConverter.SingleToInt32Bits(actual);
+        if (!same)
         {
             mismatches.Add($"{what}: expected {expected:R}, got {actual:R}");
         }

@@ -10,7 +10,7 @@ import struct
 
 LEVELS = range(-2, 251)
 STAGES = range(-1, 6)
-ATTRIBUTE_LEVELS = range(0, 101)
+ATTRIBUTE_LEVELS = range(-2, 251)
 
 
 def f32(x):
