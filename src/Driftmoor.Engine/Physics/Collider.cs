@@ -1,0 +1,86 @@
+using System.Numerics;
+using Driftmoor.Engine.Scene;
+
+namespace Driftmoor.Engine.Physics;
+
+/// <summary>
+/// A shape on a scene object. A trigger reports contacts and lets things through; a solid
+/// collider on the walls layer stops rigid bodies. The world pose of the shape is taken from the
+/// transform when the physics world syncs (each step, and for colliders new since then).
+/// </summary>
+public abstract class Collider : SceneComponent
+{
+    /// <summary>A trigger reports contacts and blocks nothing.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>The shape's centre in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>The rigid body this collider moves with (on its object or a parent), as of the last sync.</summary>
+    public Rigidbody? AttachedRigidbody { get; internal set; }
+
+    /// <summary>The world-space box around the shape, as of the last sync.</summary>
+    public Bounds Bounds { get; private protected set; }
+
+    public int Layer => GameObject.Layer;
+
+    internal bool IsSynced { get; set; }
+
+    internal Vector3 WorldCenter { get; private protected set; }
+
+    internal Quaternion WorldRotation { get; private protected set; } = Quaternion.Identity;
+
+    /// <summary>The nearest point of the shape to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        EnsureSynced();
+        return ClosestPointSynced(point);
+    }
+
+    /// <summary>Casts a ray at this collider alone; a ray that starts inside it does not hit it.</summary>
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        EnsureSynced();
+        if (RaycastSynced(ray.Origin, ray.Direction, maxDistance, out var distance, out var normal))
+        {
+            hit = new RaycastHit(this, ray.GetPoint(distance), normal, distance);
+            return true;
+        }
+
+        hit = default;
+        return false;
+    }
+
+    /// <summary>Takes the world pose from the transform now.</summary>
+    public void Sync()
+    {
+        AttachedRigidbody = GameObject.GetComponentInParent<Rigidbody>();
+        SyncShape(Transform);
+        IsSynced = true;
+    }
+
+    internal void EnsureSynced()
+    {
+        if (!IsSynced)
+        {
+            Sync();
+        }
+    }
+
+    internal abstract void SyncShape(Transform transform);
+
+    internal abstract Vector3 ClosestPointSynced(Vector3 point);
+
+    internal abstract bool RaycastSynced(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
+
+    /// <summary>A ray against the shape grown by <paramref name="inflate"/> on every side (boxes keep square corners).</summary>
+    internal abstract bool RaycastInflated(Vector3 origin, Vector3 direction, float maxDistance, float inflate, out float distance, out Vector3 normal);
+
+    /// <summary>The radius of a ball about the shape's centre that holds the whole shape.</summary>
+    internal abstract float BoundingRadius { get; }
+
+    /// <summary>The smallest half size of the shape, which bounds how far a body may move in one sub-step.</summary>
+    internal abstract float MinimumExtent { get; }
+
+    protected internal override void OnEnable() => IsSynced = false;
+}

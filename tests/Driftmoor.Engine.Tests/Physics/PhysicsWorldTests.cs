@@ -1,0 +1,328 @@
+using System.Numerics;
+using Driftmoor.Engine.Mathematics;
+using Driftmoor.Engine.Physics;
+using Driftmoor.Engine.Scene;
+using Driftmoor.Engine.Time;
+
+namespace Driftmoor.Engine.Tests.Physics;
+
+public sealed class PhysicsWorldTests
+{
+    private readonly SceneWorld scene = new(new Diagnostics.Log());
+    private readonly FrameTime time = new();
+    private readonly List<string> journal = [];
+    private readonly PhysicsWorld physics;
+
+    public PhysicsWorldTests()
+    {
+        physics = new PhysicsWorld(scene);
+    }
+
+    private SceneObject Sphere(string name, Vector3 position, float radius, bool trigger = false, int layer = Layers.Default, bool body = false)
+    {
+        var obj = scene.Create(name);
+        obj.Layer = layer;
+        obj.Transform.Position = position;
+        var c = obj.AddComponent<SphereCollider>();
+        c.Radius = radius;
+        c.IsTrigger = trigger;
+        if (body)
+        {
+            obj.AddComponent<Rigidbody>();
+        }
+
+        obj.Attach(new ContactJournal { Journal = journal });
+        return obj;
+    }
+
+    private SceneObject Box(string name, Vector3 position, Vector3 size, bool trigger = false, int layer = Layers.Walls, float yaw = 0f)
+    {
+        var obj = scene.Create(name);
+        obj.Layer = layer;
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = Rotations.Euler(0, yaw, 0);
+        var c = obj.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.IsTrigger = trigger;
+        obj.Attach(new ContactJournal { Journal = journal });
+        return obj;
+    }
+
+    private void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            time.AdvanceFixed();
+            physics.Step(time);
+        }
+    }
+
+    [Fact]
+    public void A_boat_sailing_through_the_base_enters_stays_and_exits_once_each()
+    {
+        var boat = Sphere("boat", new Vector3(-3, 0, 0), 0.5f, body: true);
+        var baseZone = Box("base", Vector3.Zero, new Vector3(2, 2, 2), trigger: true, layer: Layers.Default);
+        boat.GetComponent<Rigidbody>()!.Velocity = new Vector3(6, 0, 0);
+
+        Step(60);
+
+        Assert.Equal(["boat enter base", "base enter boat", "boat exit base", "base exit boat"], journal);
+        var stays = baseZone.GetComponent<ContactJournal>()!.Stays;
+        Assert.InRange(stays, 27, 31);
+        Assert.Equal(stays, boat.GetComponent<ContactJournal>()!.Stays);
+        Assert.Equal(0, physics.ContactCount);
+    }
+
+    [Fact]
+    public void Contacts_need_a_trigger_and_a_body_on_one_side()
+    {
+        Sphere("still a", Vector3.Zero, 1f, trigger: true);
+        Sphere("still b", Vector3.Zero, 1f, trigger: true);
+        Sphere("solid body", new Vector3(10, 0, 0), 1f, body: true);
+        Sphere("solid", new Vector3(10, 0, 0), 1f);
+        Step(3);
+        Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void Switching_a_collider_off_ends_its_contacts_with_an_exit_to_the_other_side()
+    {
+        var fish = Sphere("fish", Vector3.Zero, 1f, trigger: true, layer: Layers.Fish);
+        Sphere("boat", new Vector3(0.5f, 0, 0), 0.5f, body: true);
+        Step();
+        journal.Clear();
+
+        fish.SetActive(false);
+        Step();
+        Assert.Equal(["boat exit fish"], journal);
+
+        fish.SetActive(true);
+        Step();
+        scene.DestroyImmediate(fish);
+        Step();
+        Assert.Equal(["boat exit fish", "fish enter boat", "boat enter fish", "boat exit fish"], journal);
+    }
+
+    [Fact]
+    public void A_listener_on_the_body_hears_about_its_child_colliders()
+    {
+        var boat = scene.Create("boat");
+        boat.AddComponent<Rigidbody>();
+        boat.Attach(new ContactJournal { Journal = journal });
+        var hull = scene.Create("hull", boat.Transform);
+        hull.AddComponent<SphereCollider>();
+        Sphere("zone", Vector3.Zero, 2f, trigger: true);
+        Step();
+        Assert.Contains("boat enter zone", journal);
+        Assert.Contains("zone enter hull", journal);
+    }
+
+    [Fact]
+    public void A_ray_returns_the_first_collider_on_its_layers()
+    {
+        Sphere("fish near", new Vector3(0, 0, 10), 1f, trigger: true, layer: Layers.Fish);
+        Sphere("fish far", new Vector3(0, 0, 20), 1f, trigger: true, layer: Layers.Fish);
+        Box("wall", new Vector3(0, 0, 15), new Vector3(4, 4, 1));
+        Sphere("boat", Vector3.Zero, 0.5f, layer: Layers.Player);
+        var sight = LayerMask.GetMask("Fish", "Walls");
+
+        Assert.True(physics.RayCast(Vector3.Zero, Vector3.UnitZ, 500f, sight, out var hit));
+        Assert.Equal("fish near", hit.GameObject.Name);
+        Assert.Equal(9f, hit.Distance, 4);
+        Assert.Equal(new Vector3(0, 0, -1), hit.Normal);
+
+        Assert.True(physics.RayCast(new Vector3(0, 0, 12), Vector3.UnitZ, 500f, sight, out hit));
+        Assert.Equal("wall", hit.GameObject.Name);
+        Assert.Equal(new Vector3(0, 0, 14.5f), hit.Point);
+
+        Assert.True(physics.RayCast(new Vector3(0, 0, 12), Vector3.UnitZ, 500f, LayerMask.GetMask("Fish"), out hit));
+        Assert.Equal("fish far", hit.GameObject.Name);
+        Assert.False(physics.RayCast(new Vector3(0, 0, 12), Vector3.UnitZ, 500f, LayerMask.GetMask("Fish"), out _, includeTriggers: false));
+        Assert.False(physics.RayCast(new Vector3(0, 0, 12), Vector3.UnitZ, 2f, sight, out _));
+        Assert.False(physics.RayCast(new Vector3(0, 0, 12), -Vector3.UnitX, 500f, sight, out _));
+    }
+
+    [Fact]
+    public void A_ray_starting_inside_a_collider_does_not_hit_it()
+    {
+        Sphere("ball", Vector3.Zero, 1f);
+        Box("box", new Vector3(10, 0, 0), Vector3.One, layer: Layers.Default);
+        Assert.False(physics.RayCast(Vector3.Zero, Vector3.UnitX, 5f, LayerMask.Everything, out _));
+        Assert.False(physics.RayCast(new Vector3(10, 0, 0), Vector3.UnitX, 5f, LayerMask.Everything, out _));
+        Assert.True(physics.RayCast(Vector3.Zero, Vector3.UnitX, 50f, LayerMask.Everything, out var hit));
+        Assert.Equal("box", hit.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_turned_box_is_hit_on_its_turned_face()
+    {
+        Box("wall", new Vector3(0, 0, 10), new Vector3(2, 2, 2), yaw: 45f);
+        Assert.True(physics.RayCast(Vector3.Zero, Vector3.UnitZ, 50f, LayerMask.Everything, out var hit));
+        Assert.Equal(10f - MathF.Sqrt(2f), hit.Distance, 3);
+
+        Assert.True(physics.RayCast(new Vector3(0.5f, 0, 0), Vector3.UnitZ, 50f, LayerMask.Everything, out hit));
+        Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(1, 0, -1)), hit.Normal) < 1e-4f, hit.Normal.ToString());
+    }
+
+    [Fact]
+    public void All_hits_come_nearest_first()
+    {
+        Sphere("c", new Vector3(0, 0, 30), 1f);
+        Sphere("a", new Vector3(0, 0, 10), 1f);
+        Sphere("b", new Vector3(0, 0, 20), 1f);
+        var hits = new List<RaycastHit>();
+        Assert.Equal(3, physics.RayCastAll(new Ray(Vector3.Zero, Vector3.UnitZ), 100f, LayerMask.Everything, hits));
+        Assert.Equal(["a", "b", "c"], hits.Select(h => h.GameObject.Name));
+    }
+
+    [Fact]
+    public void Overlap_sphere_fills_the_callers_list_with_what_touches()
+    {
+        Sphere("in", new Vector3(2, 0, 0), 0.5f, layer: Layers.Fish);
+        Sphere("edge", new Vector3(0, 0, 3.4f), 0.5f, layer: Layers.Fish);
+        Sphere("out", new Vector3(5, 0, 0), 0.5f, layer: Layers.Fish);
+        Box("wall", new Vector3(0, 0, -3), new Vector3(10, 1, 1));
+        var found = new List<Collider>();
+
+        Assert.Equal(2, physics.OverlapSphere(Vector3.Zero, 3f, LayerMask.GetMask("Fish"), found));
+        Assert.Equal(["in", "edge"], found.Select(c => c.GameObject.Name));
+        found.Clear();
+        Assert.Equal(3, physics.OverlapSphere(Vector3.Zero, 3f, LayerMask.Everything, found));
+        Assert.True(physics.CheckSphere(new Vector3(0, 0, -2), 0.6f, LayerMask.GetMask("Walls")));
+    }
+
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(600f)]
+    [InlineData(60_000f)]
+    public void A_body_does_not_pass_through_a_wall_however_fast(float speed)
+    {
+        var boat = Sphere("boat", Vector3.Zero, 0.5f, body: true);
+        Box("wall", new Vector3(5, 0, 0), new Vector3(1, 4, 20));
+        var body = boat.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(speed, 0, 0);
+
+        Step(120);
+
+        Assert.InRange(boat.Transform.Position.X, 3.9f, 4.001f);
+        Assert.True(body.Velocity.X <= 1e-4f);
+    }
+
+    [Fact]
+    public void A_body_slides_along_a_wall_it_meets_at_an_angle()
+    {
+        var boat = Sphere("boat", Vector3.Zero, 0.5f, body: true);
+        Box("wall", new Vector3(3, 0, 0), new Vector3(1, 4, 100));
+        var body = boat.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(3, 0, 3);
+
+        Step(60);
+
+        var p = boat.Transform.Position;
+        Assert.InRange(p.X, 1.9f, 2.001f);
+        Assert.InRange(p.Z, 2.9f, 3.01f);
+        Assert.Equal(3f, body.Velocity.Z, 3);
+    }
+
+    [Fact]
+    public void Only_the_walls_layers_block_and_fish_may_dive()
+    {
+        var fish = Sphere("fish", Vector3.Zero, 0.5f, layer: Layers.Fish, body: true);
+        Box("rock", new Vector3(3, 0, 0), Vector3.One, layer: Layers.Default);
+        fish.GetComponent<Rigidbody>()!.Velocity = new Vector3(6, -1, 0);
+
+        Step(60);
+
+        Assert.Equal(6f, fish.Transform.Position.X, 3);
+        Assert.Equal(-1f, fish.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_kinematic_body_stays_put_and_forces_change_velocity()
+    {
+        var a = Sphere("a", Vector3.Zero, 0.5f, body: true);
+        var ra = a.GetComponent<Rigidbody>()!;
+        ra.IsKinematic = true;
+        ra.Velocity = Vector3.UnitX;
+        var b = Sphere("b", new Vector3(0, 0, 10), 0.5f, body: true);
+        var rb = b.GetComponent<Rigidbody>()!;
+        rb.Mass = 2f;
+        rb.AddForce(new Vector3(4, 0, 0), ForceMode.Impulse);
+
+        Step(60);
+
+        Assert.Equal(Vector3.Zero, a.Transform.Position);
+        Assert.Equal(2f, b.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void Turned_boxes_overlap_only_when_they_really_do()
+    {
+        var a = Box("a", Vector3.Zero, new Vector3(2, 2, 2), layer: Layers.Default);
+        var b = Box("b", new Vector3(2.3f, 0, 0), new Vector3(2, 2, 2), layer: Layers.Default, yaw: 45f);
+        var ca = a.GetComponent<BoxCollider>()!;
+        var cb = b.GetComponent<BoxCollider>()!;
+
+        Assert.True(PhysicsWorld.ComputePenetration(ca, cb, out var direction, out var depth));
+        Assert.Equal(-1f, direction.X, 3);
+        Assert.Equal(1f + MathF.Sqrt(2f) - 2.3f, depth, 3);
+
+        b.Transform.Rotation = Quaternion.Identity;
+        cb.Sync();
+        Assert.False(PhysicsWorld.ComputePenetration(ca, cb, out _, out _));
+    }
+
+    [Fact]
+    public void Layer_masks_are_built_from_names_and_a_typo_is_refused()
+    {
+        var mask = LayerMask.GetMask("Fish", "Walls");
+        Assert.Equal((1 << 9) | (1 << 10), mask.Value);
+        Assert.True(mask.Contains(Layers.NameToLayer("Walls")));
+        Assert.False(mask.Contains(Layers.Player));
+        Assert.Throws<ArgumentException>(() => LayerMask.GetMask("Wals"));
+        Assert.Equal(-1, Layers.NameToLayer("Nope"));
+        Assert.Equal("Fish", Layers.LayerToName(Layers.Fish));
+    }
+
+    [Fact]
+    public void Steady_physics_frames_allocate_nothing()
+    {
+        Box("sea", new Vector3(50, 0, 0), new Vector3(200, 4, 40), trigger: true, layer: Layers.Zones);
+        var bodies = new List<Rigidbody>();
+        for (var i = 0; i < 50; i++)
+        {
+            var fish = Sphere("fish" + i, new Vector3(i * 2f, 0, 0), 0.5f, trigger: true, layer: Layers.Fish, body: true);
+            bodies.Add(fish.GetComponent<Rigidbody>()!);
+            Box("rock" + i, new Vector3(i * 2f, 0, 1.2f), new Vector3(1, 1, 1), trigger: true, layer: Layers.Default);
+            Box("wall" + i, new Vector3(i * 2f, 0, -10), new Vector3(1, 1, 1));
+        }
+
+        var listeners = new List<ContactJournal>();
+        scene.FindComponents(listeners);
+        listeners.ForEach(l => l.Writes = false);
+        var hits = new List<Collider>(256);
+        void Frames(int n)
+        {
+            for (var f = 0; f < n; f++)
+            {
+                // Swim back and forth across the rocks' triggers: contacts begin and end all the time.
+                var sign = (time.FrameCount / 30) % 2 == 0 ? 1f : -1f;
+                foreach (var b in bodies)
+                {
+                    b.Velocity = new Vector3(0, 0, 2f * sign);
+                }
+
+                Step();
+                hits.Clear();
+                physics.OverlapSphere(Vector3.Zero, 5f, LayerMask.Everything, hits);
+                physics.RayCast(Vector3.Zero, Vector3.UnitX, 100f, LayerMask.Everything, out _);
+            }
+        }
+
+        Frames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(240);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(listeners.Sum(l => l.Calls) > 1000);
+    }
+}
