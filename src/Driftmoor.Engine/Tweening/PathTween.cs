@@ -10,17 +10,16 @@ namespace Driftmoor.Engine.Tweening;
 /// </summary>
 public sealed class PathTween : Tween
 {
-    private const int SamplesPerSegment = 16;
-
     private readonly Transform transform;
     private readonly Vector3[] waypoints;
     private readonly PathType type;
     private readonly bool local;
+    private readonly int samplesPerSegment;
     private Vector3[] nodes = [];
     private float[] lengths = [];
     private bool orientToPath;
 
-    internal PathTween(Transform transform, ReadOnlySpan<Vector3> waypoints, float duration, PathType type, bool local)
+    internal PathTween(Transform transform, ReadOnlySpan<Vector3> waypoints, float duration, PathType type, bool local, int resolution)
         : base(duration)
     {
         if (waypoints.Length == 0)
@@ -32,6 +31,7 @@ public sealed class PathTween : Tween
         this.waypoints = waypoints.ToArray();
         this.type = type;
         this.local = local;
+        samplesPerSegment = Math.Clamp(resolution, 1, 100);
         SetTargetCore(transform);
     }
 
@@ -60,11 +60,11 @@ public sealed class PathTween : Tween
         waypoints.CopyTo(nodes, 1);
 
         var segments = nodes.Length - 1;
-        lengths = new float[(segments * SamplesPerSegment) + 1];
+        lengths = new float[(segments * samplesPerSegment) + 1];
         var previous = nodes[0];
         for (var i = 1; i < lengths.Length; i++)
         {
-            var point = PointAt(i / (float)SamplesPerSegment);
+            var point = PointAt(i / (float)samplesPerSegment);
             lengths[i] = lengths[i - 1] + Vector3.Distance(previous, point);
             previous = point;
         }
@@ -140,13 +140,13 @@ public sealed class PathTween : Tween
         var index = Array.BinarySearch(lengths, distance);
         if (index >= 0)
         {
-            return index / (float)SamplesPerSegment;
+            return index / (float)samplesPerSegment;
         }
 
         var upper = Math.Min(~index, lengths.Length - 1);
         var lower = Math.Max(upper - 1, 0);
         var span = lengths[upper] - lengths[lower];
         var share = span > 0f ? (distance - lengths[lower]) / span : 0f;
-        return (lower + share) / SamplesPerSegment;
+        return (lower + share) / samplesPerSegment;
     }
 }

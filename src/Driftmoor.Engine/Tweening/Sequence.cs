@@ -122,6 +122,11 @@ public sealed class Sequence : Tween
             throw new InvalidOperationException("Only a fresh tween that is in no other sequence can be placed in a sequence.");
         }
 
+        if (tween.IsSpeedBased)
+        {
+            throw new InvalidOperationException("A speed-based tween has no length yet and cannot be placed in a sequence.");
+        }
+
         if (float.IsPositiveInfinity(tween.FullDuration))
         {
             throw new InvalidOperationException("A tween that loops for ever cannot be placed in a sequence.");

@@ -67,6 +67,9 @@ public abstract class Tween
 
     internal TweenRunner? Runner { get; set; }
 
+    /// <summary>Whether the duration is only known once the tween starts.</summary>
+    internal virtual bool IsSpeedBased => false;
+
     internal void SetEaseCore(Ease ease)
     {
         Ease = ease;
@@ -227,16 +230,10 @@ public abstract class Tween
     /// <summary>Puts the tween at a time (delay included), as a runner or a sequence asks.</summary>
     internal void Evaluate(double time)
     {
-        var full = FullDuration;
         time = Math.Max(0.0, time);
-        if (!float.IsPositiveInfinity(full) && time >= full - EndTolerance)
-        {
-            time = full;
-        }
-
-        elapsed = time;
         if (time < Delay - EndTolerance)
         {
+            elapsed = time;
             if (HasStarted)
             {
                 Apply(Easing.Evaluate(Ease, 0f), 0);
@@ -246,6 +243,8 @@ public abstract class Tween
             return;
         }
 
+        // The start value is taken before the length is known: a speed-based tween gets its
+        // duration from how far it has to go.
         if (!HasStarted)
         {
             HasStarted = true;
@@ -253,6 +252,13 @@ public abstract class Tween
             onStart?.Invoke();
         }
 
+        var full = FullDuration;
+        if (!float.IsPositiveInfinity(full) && time >= full - EndTolerance)
+        {
+            time = full;
+        }
+
+        elapsed = time;
         var local = Math.Max(0.0, time - Delay);
         int loop;
         float fraction;

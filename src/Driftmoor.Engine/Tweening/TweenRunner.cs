@@ -79,25 +79,25 @@ public sealed class TweenRunner
     }
 
     public ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Add(new ValueTween<float>(getter, setter, end, duration, Lerps.Float, Lerps.AddFloat));
+        Add(new ValueTween<float>(getter, setter, end, duration, Lerps.Float, Lerps.AddFloat, Lerps.DistanceFloat));
 
     public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Add(new ValueTween<Vector2>(getter, setter, end, duration, Lerps.Vector2, Lerps.AddVector2));
+        Add(new ValueTween<Vector2>(getter, setter, end, duration, Lerps.Vector2, Lerps.AddVector2, Lerps.DistanceVector2));
 
     public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Add(new ValueTween<Vector3>(getter, setter, end, duration, Lerps.Vector3, Lerps.AddVector3));
+        Add(new ValueTween<Vector3>(getter, setter, end, duration, Lerps.Vector3, Lerps.AddVector3, Lerps.DistanceVector3));
 
     public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Add(new ValueTween<Color>(getter, setter, end, duration, Lerps.Color, Lerps.AddColor));
+        Add(new ValueTween<Color>(getter, setter, end, duration, Lerps.Color, Lerps.AddColor, null));
 
     public ValueTween<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
-        Add(new ValueTween<Quaternion>(getter, setter, end, duration, Lerps.Quaternion, Lerps.AddQuaternion));
+        Add(new ValueTween<Quaternion>(getter, setter, end, duration, Lerps.Quaternion, Lerps.AddQuaternion, Lerps.DistanceQuaternion));
 
     /// <summary>A number running from one value to another, handed to <paramref name="onValue"/> each frame.</summary>
     public ValueTween<float> Float(float from, float to, float duration, Action<float> onValue)
     {
         ArgumentNullException.ThrowIfNull(onValue);
-        var tween = new ValueTween<float>(() => from, onValue, to, duration, Lerps.Float, Lerps.AddFloat);
+        var tween = new ValueTween<float>(() => from, onValue, to, duration, Lerps.Float, Lerps.AddFloat, Lerps.DistanceFloat);
         tween.SetFrom(from);
         return Add(tween);
     }
@@ -138,10 +138,11 @@ public sealed class TweenRunner
         return tween;
     }
 
+    /// <summary>Tweens the local scale; made speed-based, the speed is in scale units per second on the axis that changes most.</summary>
     public ValueTween<Vector3> Scale(Transform transform, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var tween = To(() => transform.LocalScale, v => transform.LocalScale = v, end, duration);
+        var tween = Add(new ValueTween<Vector3>(() => transform.LocalScale, v => transform.LocalScale = v, end, duration, Lerps.Vector3, Lerps.AddVector3, Lerps.DistanceLargestAxis));
         tween.SetTarget(transform);
         return tween;
     }
@@ -169,6 +170,13 @@ public sealed class TweenRunner
         return tween;
     }
 
+    /// <summary>Turns the forward axis toward a world point, taken where the transform is when the tween starts.</summary>
+    public LookAtTween LookAt(Transform transform, Vector3 worldPoint, float duration, Vector3? up = null)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        return Add(new LookAtTween(transform, worldPoint, up ?? Vector3.UnitY, duration));
+    }
+
     public JumpTween Jump(Transform transform, Vector3 end, float jumpPower, int jumps, float duration, bool local = false)
     {
         ArgumentNullException.ThrowIfNull(transform);
@@ -184,11 +192,15 @@ public sealed class TweenRunner
     public PunchTween PunchRotation(Transform transform, Vector3 punchEuler, float duration, int vibrato = 10, float elasticity = 1f) =>
         Add(new PunchTween(transform ?? throw new ArgumentNullException(nameof(transform)), PunchKind.Rotation, punchEuler, duration, vibrato, elasticity));
 
-    /// <summary>Moves from the transform's position through <paramref name="waypoints"/> (world space, or local).</summary>
-    public PathTween Path(Transform transform, ReadOnlySpan<Vector3> waypoints, float duration, PathType type = PathType.CatmullRom, bool local = false)
+    /// <summary>
+    /// Moves from the transform's position through <paramref name="waypoints"/> (world space, or
+    /// local). <paramref name="resolution"/> is the number of samples per segment that measure the
+    /// path's length, on which its even speed rests.
+    /// </summary>
+    public PathTween Path(Transform transform, ReadOnlySpan<Vector3> waypoints, float duration, PathType type = PathType.CatmullRom, bool local = false, int resolution = 10)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Add(new PathTween(transform, waypoints, duration, type, local));
+        return Add(new PathTween(transform, waypoints, duration, type, local, resolution));
     }
 
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds.</summary>

@@ -8,14 +8,17 @@ public sealed class ValueTween<T> : Tween
     private readonly Action<T> setter;
     private readonly Func<T, T, float, T> lerp;
     private readonly Func<T, T, T>? add;
+    private readonly Func<T, T, float>? distance;
+    private float speed;
     private T givenEnd;
     private T from;
     private bool hasFrom;
     private bool relative;
 
-    internal ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp, Func<T, T, T>? add)
+    internal ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp, Func<T, T, T>? add, Func<T, T, float>? distance)
         : base(duration)
     {
+        this.distance = distance;
         this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
         this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
         this.lerp = lerp;
@@ -52,10 +55,32 @@ public sealed class ValueTween<T> : Tween
         return this;
     }
 
+    internal override bool IsSpeedBased => speed > 0f;
+
+    /// <summary>
+    /// Reads the duration given at creation as a speed (units per second; degrees per second for
+    /// rotations): the tween lasts as long as the way from its start value takes.
+    /// </summary>
+    public ValueTween<T> SetSpeedBased()
+    {
+        ThrowIfStartedOrNested();
+        if (distance is null)
+        {
+            throw new InvalidOperationException($"A {typeof(T).Name} tween cannot be speed-based.");
+        }
+
+        speed = Duration;
+        return this;
+    }
+
     protected override void Capture()
     {
         StartValue = hasFrom ? from : getter();
         EndValue = relative ? add!(StartValue, givenEnd) : givenEnd;
+        if (speed > 0f)
+        {
+            Duration = distance!(StartValue, EndValue) / speed;
+        }
     }
 
     protected override void Apply(float easedProgress, int loopIndex)

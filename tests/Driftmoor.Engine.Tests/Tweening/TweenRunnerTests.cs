@@ -418,6 +418,58 @@ public sealed class TweenRunnerTests
     }
 
     [Fact]
+    public void A_speed_based_tween_lasts_as_long_as_its_way_takes()
+    {
+        var model = NewTransform();
+        var done = false;
+        runner.Scale(model, 2f, 0.5f).SetSpeedBased().SetEase(Ease.Linear).OnComplete(() => done = true);
+
+        Step(0.5f, 2);
+        Assert.Equal(1.5f, model.LocalScale.X, 4);
+        Step(0.5f, 1);
+        Assert.False(done);
+        Step(0.5f, 1);
+        Assert.True(done);
+        Assert.Equal(new Vector3(2f), model.LocalScale);
+        Assert.Throws<InvalidOperationException>(() => runner.Sequence().Append(runner.Scale(model, 1f, 1f).SetSpeedBased()));
+    }
+
+    [Fact]
+    public void A_landing_fish_jumps_home_turning_on_the_way_and_the_boat_dips_after()
+    {
+        // The catch: the fish becomes a child of the boat, jumps to its origin in one arc while
+        // a sequence turns it, and when the turns end the boat's model is punched down.
+        var boat = NewTransform(new Vector3(0, 0, 0));
+        var model = scene.Create("model", boat).Transform;
+        var fish = NewTransform(new Vector3(6, 0, 8));
+        fish.SetParent(boat);
+        const float t = 0.8f;
+        var landed = false;
+        runner.Jump(fish, Vector3.Zero, 20f, 1, t, local: true).SetEase(Ease.Linear).OnComplete(() => landed = true);
+        var lowest = 0f;
+        runner.Sequence()
+            .Append(runner.LookAt(fish, boat.Position + new Vector3(0, 50, 0), 0.4f * t))
+            .Append(runner.LookAt(fish, boat.Position, 0.3f * t))
+            .AppendInterval(0.2f * t)
+            .OnComplete(() => runner.PunchPosition(model, new Vector3(0, -1f, 0), 0.4f, vibrato: 3).OnUpdate(() => lowest = MathF.Min(lowest, model.LocalPosition.Y)));
+
+        Step(FrameTime.FixedStep, 19);
+        Assert.InRange(fish.LocalPosition.Y, 19f, 20f);
+        Assert.True(fish.Forward.Y > 0.95f, fish.Forward.ToString());
+        Step(FrameTime.FixedStep, 28);
+        Assert.False(landed);
+        Step(FrameTime.FixedStep);
+        Assert.True(landed);
+        Assert.Equal(Vector3.Zero, fish.LocalPosition);
+
+        // The second turn aimed down at the boat from high above it.
+        Assert.True(fish.Forward.Y < -0.9f, fish.Forward.ToString());
+        Step(FrameTime.FixedStep, 30);
+        Assert.Equal(Vector3.Zero, model.LocalPosition);
+        Assert.InRange(lowest, -1f, -0.6f);
+    }
+
+    [Fact]
     public void Running_tweens_allocate_nothing_per_frame()
     {
         var transforms = new List<Transform>();
