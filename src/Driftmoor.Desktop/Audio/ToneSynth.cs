@@ -1,0 +1,37 @@
+namespace Driftmoor.Desktop.Audio;
+
+/// <summary>Short interface sounds made from sine tones, as 16-bit mono PCM.</summary>
+public static class ToneSynth
+{
+    public const int SampleRate = 22050;
+
+    /// <summary>Notes played one after another: (frequency in Hz, duration in seconds).</summary>
+    public static byte[] Notes(ReadOnlySpan<(float Frequency, float Seconds)> notes, float volume = 0.35f)
+    {
+        var total = 0;
+        foreach (var n in notes)
+        {
+            total += (int)(n.Seconds * SampleRate);
+        }
+
+        var pcm = new byte[total * 2];
+        var at = 0;
+        foreach (var (frequency, seconds) in notes)
+        {
+            var count = (int)(seconds * SampleRate);
+            for (var i = 0; i < count; i++)
+            {
+                var t = i / (float)SampleRate;
+
+                // A quick attack and an exponential tail keep each note from clicking.
+                var envelope = MathF.Min(1f, i / (SampleRate * 0.004f)) * MathF.Exp(-t * 9f / seconds);
+                var v = (MathF.Sin(MathF.Tau * frequency * t) + (0.25f * MathF.Sin(MathF.Tau * frequency * 2f * t))) * envelope * volume;
+                var sample = (short)(Math.Clamp(v, -1f, 1f) * short.MaxValue);
+                pcm[at++] = (byte)sample;
+                pcm[at++] = (byte)(sample >> 8);
+            }
+        }
+
+        return pcm;
+    }
+}

@@ -1,0 +1,277 @@
+using Driftmoor.Desktop.Audio;
+using Driftmoor.Desktop.Hosting;
+using Driftmoor.Desktop.Rendering;
+using Driftmoor.Engine.Diagnostics;
+using Driftmoor.Engine.Interface;
+using Driftmoor.Game;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Driftmoor.Desktop;
+
+/// <summary>
+/// The desktop window: creates the game, steps it once per frame, feeds the mouse to the interface and
+/// draws the sea and every canvas. It holds no game rules of its own.
+/// </summary>
+public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
+{
+    private const float FrameSeconds = 1f / 60f;
+
+    private readonly HostOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly Log log = SessionFactory.CreateLog();
+    private readonly ShutdownSignals signals = new();
+    private readonly InterfaceLayout layout = new();
+    private readonly PointerRouter router = new();
+    private GameSession? session;
+    private SessionHooks? hooks;
+    private SpriteBatch? batch;
+    private ShapePainter? shapes;
+    private IconPainter? icons;
+    private TextPainter? texts;
+    private SeaBackground? sea;
+    private InterfaceRenderer? renderer;
+    private int updates;
+    private int draws;
+    private int lastScroll;
+    private bool escapeWasDown;
+    private bool saved;
+
+    public DriftmoorGame(HostOptions options)
+    {
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = 1280,
+            PreferredBackBufferHeight = 720,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Driftmoor";
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    /// <summary>Escape: close the topmost window or go back. Raised besides the game's own back action.</summary>
+    public event Action? BackPressed;
+
+    public int ExitCode { get; private set; }
+
+    public SoundPlayer Sounds { get; private set; } = null!;
+
+    public GameSession? Session => session;
+
+    protected override void LoadContent()
+    {
+        batch = new SpriteBatch(GraphicsDevice);
+        shapes = new ShapePainter(GraphicsDevice);
+        icons = new IconPainter(GraphicsDevice);
+        texts = new TextPainter(File.ReadAllBytes(Path.Combine(SessionFactory.ContentDirectory, "fonts", "driftmoor.ttf")));
+        sea = new SeaBackground(GraphicsDevice);
+        renderer = new InterfaceRenderer(shapes, icons, texts);
+        Sounds = new SoundPlayer(log);
+
+        session = SessionFactory.Create(options, log);
+        hooks = new SessionHooks(session);
+        if (options.Showcase)
+        {
+            Showcase.Add(session.Scene);
+        }
+
+        lastScroll = Mouse.GetState().ScrollWheelValue;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (signals.IsRequested)
+        {
+            Exit();
+            return;
+        }
+
+        if (session is null)
+        {
+            return;
+        }
+
+        try
+        {
+            HandleKeyboard();
+            layout.Build(session.Scene, ScreenSize());
+            router.Process(layout, ReadPointer());
+            session.Step(FrameSeconds);
+        }
+        catch (Exception e)
+        {
+            log.Error($"The game stopped: {e}");
+            ExitCode = 1;
+            Exit();
+            return;
+        }
+
+        updates++;
+        if (options.Screenshot is null && options.Frames is { } limit && updates >= limit)
+        {
+            Exit();
+        }
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (session is null || batch is null)
+        {
+            return;
+        }
+
+        draws++;
+        var capture = options.Screenshot != null && options.Frames is { } limit && draws >= limit;
+        if (!capture)
+        {
+            Render(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            base.Draw(gameTime);
+            return;
+        }
+
+        var width = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        var height = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        using (var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None))
+        {
+            GraphicsDevice.SetRenderTarget(target);
+            Render(width, height);
+            GraphicsDevice.SetRenderTarget(null);
+            WriteScreenshot(target, options.Screenshot!);
+            GraphicsDevice.Clear(Color.Black);
+            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque);
+            batch.Draw(target, Vector2.Zero, Color.White);
+            batch.End();
+        }
+
+        base.Draw(gameTime);
+        Exit();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        SaveOnce();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            SaveOnce();
+            signals.Dispose();
+            Sounds?.Dispose();
+            renderer = null;
+            texts?.Dispose();
+            icons?.Dispose();
+            shapes?.Dispose();
+            sea?.Dispose();
+            batch?.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+
+    private void Render(int width, int height)
+    {
+        GraphicsDevice.Clear(new Color(18, 103, 159));
+        layout.Build(session!.Scene, new System.Numerics.Vector2(width, height));
+        batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearWrap, DepthStencilState.None, RasterizerState.CullNone);
+        shapes!.Batch = batch;
+
+        // The sea moves with the frames drawn, not with the wall clock, so screenshots repeat exactly.
+        sea!.Draw(batch, shapes, width, height, draws * FrameSeconds);
+        batch.End();
+        renderer!.Draw(batch, layout);
+    }
+
+    private void WriteScreenshot(RenderTarget2D target, string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            using var stream = File.Create(full);
+            target.SaveAsPng(stream, target.Width, target.Height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    private void HandleKeyboard()
+    {
+        var escape = IsActive && Keyboard.GetState().IsKeyDown(Keys.Escape);
+        if (escape && !escapeWasDown)
+        {
+            hooks?.Back();
+            BackPressed?.Invoke();
+        }
+
+        escapeWasDown = escape;
+    }
+
+    private PointerInput ReadPointer()
+    {
+        var mouse = Mouse.GetState();
+        var scroll = mouse.ScrollWheelValue;
+        var notches = (scroll - lastScroll) / 120f;
+        lastScroll = scroll;
+        var size = ScreenSize();
+        var inside = IsActive && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < size.X && mouse.Y < size.Y;
+        return new PointerInput(new System.Numerics.Vector2(mouse.X, mouse.Y), inside && mouse.LeftButton == ButtonState.Pressed, inside ? notches : 0f, inside);
+    }
+
+    private System.Numerics.Vector2 ScreenSize() =>
+        new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+
+        if (graphics.PreferredBackBufferWidth != bounds.Width || graphics.PreferredBackBufferHeight != bounds.Height)
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+    }
+
+    private void SaveOnce()
+    {
+        if (saved || session is null)
+        {
+            return;
+        }
+
+        saved = true;
+        try
+        {
+            session.SaveAll();
+        }
+        catch (Exception e)
+        {
+            log.Error($"Saving failed: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+}

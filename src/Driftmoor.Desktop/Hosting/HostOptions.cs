@@ -1,0 +1,22 @@
+namespace Driftmoor.Desktop.Hosting;
+
+/// <summary>What the command line asked the host to do.</summary>
+public sealed record HostOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame.</summary>
+    public string? Screenshot { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public bool Autopilot { get; init; }
+
+    public string? Script { get; init; }
+
+    /// <summary>Adds a sample of every interface element over the game, for checking the look.</summary>
+    public bool Showcase { get; init; }
+}

@@ -1,0 +1,75 @@
+using System.CommandLine;
+using System.Globalization;
+using Driftmoor.Desktop.Hosting;
+
+namespace Driftmoor.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+
+    public static RootCommand BuildCommand()
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/60 s frames, then print one JSON summary on stdout." };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit (with --headless: as fast as possible).", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to FILE and exit (default 120 frames). Needs a display.", HelpName = "FILE" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep the save in DIR instead of $XDG_DATA_HOME/driftmoor (~/.local/share/driftmoor).", HelpName = "DIR" };
+        var autopilot = new Option<bool>("--autopilot") { Description = "Let the boat sail and fish on its own." };
+        var script = new Option<string?>("--script") { Description = "Play the input steps of a script FILE.", HelpName = "FILE" };
+        var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element over the game, to check the look." };
+
+        frames.Validators.Add(result =>
+        {
+            // Read the token itself: a word that is not a number is already refused by the parser, and asking
+            // for the value then would throw instead of reporting.
+            if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n < 1)
+            {
+                result.AddError("--frames must be at least 1.");
+            }
+        });
+
+        var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
+        {
+            headless, frames, screenshot, dataDir, autopilot, script, showcase,
+        };
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(headless) && result.GetValue(screenshot) != null)
+            {
+                result.AddError("--screenshot draws a window and cannot be used with --headless.");
+            }
+        });
+        root.SetAction(parse =>
+        {
+            var options = new HostOptions
+            {
+                Headless = parse.GetValue(headless),
+                Frames = parse.GetValue(frames),
+                Screenshot = parse.GetValue(screenshot),
+                DataDirectory = parse.GetValue(dataDir),
+                Autopilot = parse.GetValue(autopilot),
+                Script = parse.GetValue(script),
+                Showcase = parse.GetValue(showcase),
+            };
+            return Run(options);
+        });
+        return root;
+    }
+
+    private static int Run(HostOptions options)
+    {
+        if (options.Headless)
+        {
+            return HeadlessRunner.Run(options, Console.Out);
+        }
+
+        if (options.Screenshot != null && options.Frames is null)
+        {
+            options = options with { Frames = 120 };
+        }
+
+        using var game = new DriftmoorGame(options);
+        game.Run();
+        return game.ExitCode;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Driftmoor.Desktop.Tests;
+
+/// <summary>Runs the desktop program as a child process: MonoGame allows one game per process.</summary>
+internal static class DesktopProcess
+{
+    public static string Program => Path.Combine(AppContext.BaseDirectory, "Driftmoor.dll");
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+
+    public static bool CanOpenWindow => HasDisplay || XvfbRun != null;
+
+    public static Process Start(bool window, params string[] args)
+    {
+        var info = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            StandardOutputEncoding = Encoding.UTF8,
+        };
+        if (window && !HasDisplay)
+        {
+            info.FileName = XvfbRun ?? throw new InvalidOperationException("No display.");
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" })
+            {
+                info.ArgumentList.Add(a);
+            }
+        }
+        else
+        {
+            info.FileName = "dotnet";
+        }
+
+        info.ArgumentList.Add(Program);
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        // Without a sound card OpenAL needs its null driver chosen before the process starts.
+        info.Environment["ALSOFT_DRIVERS"] = "null";
+        return Process.Start(info) ?? throw new InvalidOperationException("The program did not start.");
+    }
+
+    public static async Task<(int ExitCode, string Output, string Errors)> RunAsync(bool window, TimeSpan timeout, params string[] args)
+    {
+        using var process = Start(window, args);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            await process.WaitForExitAsync(cancel.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not finish within {timeout}: {await errors}");
+        }
+
+        return (process.ExitCode, await output, await errors);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

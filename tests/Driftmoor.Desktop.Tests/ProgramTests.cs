@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Text.Json;
+using StbImageSharp;
+
+namespace Driftmoor.Desktop.Tests;
+
+public sealed class ProgramTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+
+    [DisplayFact]
+    public async Task A_screenshot_run_writes_a_picture_of_the_game()
+    {
+        using var temp = new TempDirectory();
+        var shot = Path.Combine(temp.Path, "shots", "frame.png");
+
+        var (exit, _, errors) = await DesktopProcess.RunAsync(window: true, Timeout, "--screenshot", shot, "--frames", "90", "--data-dir", Path.Combine(temp.Path, "data"));
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        Assert.True(File.Exists(shot), "no screenshot written");
+        var image = ImageResult.FromMemory(await File.ReadAllBytesAsync(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        // A blank or failed frame is one colour; the sea and the interface give many.
+        var colours = new HashSet<int>();
+        for (var i = 0; i < image.Data.Length; i += 3 * 97)
+        {
+            colours.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
+        }
+
+        Assert.True(colours.Count >= 50, $"only {colours.Count} colours in the screenshot");
+    }
+
+    [Fact]
+    public async Task A_headless_run_steps_the_frames_and_prints_one_json_summary()
+    {
+        using var temp = new TempDirectory();
+
+        var (exit, output, errors) = await DesktopProcess.RunAsync(window: false, Timeout, "--headless", "--frames", "120", "--data-dir", temp.Path);
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        using var json = JsonDocument.Parse(output.Trim());
+        var root = json.RootElement;
+        Assert.Equal(JsonValueKind.Object, root.ValueKind);
+        Assert.Equal(120, root.GetProperty("frames").GetInt32());
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("crash").ValueKind);
+        Assert.Equal(0, root.GetProperty("errors").GetArrayLength());
+    }
+
+    [Fact]
+    public async Task A_stop_signal_saves_and_ends_the_run_cleanly()
+    {
+        using var temp = new TempDirectory();
+        using var process = DesktopProcess.Start(window: false, "--headless", "--data-dir", temp.Path);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+
+        // Give it time to start its frames before asking it to stop.
+        await Task.Delay(TimeSpan.FromSeconds(3));
+        Assert.False(process.HasExited, await errors);
+        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            await kill.WaitForExitAsync();
+        }
+
+        using var cancel = new CancellationTokenSource(Timeout);
+        await process.WaitForExitAsync(cancel.Token);
+
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await errors}");
+        using var json = JsonDocument.Parse((await output).Trim());
+        Assert.True(json.RootElement.GetProperty("frames").GetInt32() > 0);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--no-such-option")]
+    public void Bad_command_lines_are_refused(params string[] args)
+    {
+        var result = Desktop.Program.BuildCommand().Parse(args);
+
+        Assert.NotEmpty(result.Errors);
+    }
+
+    [Fact]
+    public void Help_names_every_option()
+    {
+        var help = new StringWriter();
+        var result = Desktop.Program.BuildCommand().Parse(["--help"]);
+        result.InvocationConfiguration.Output = help;
+
+        Assert.Equal(0, result.Invoke());
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--autopilot", "--script" })
+        {
+            Assert.Contains(option, help.ToString(), StringComparison.Ordinal);
+        }
+    }
+}
