@@ -55,6 +55,16 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(time);
         SyncTransforms();
         MoveBodies(time.DeltaTime);
+
+        // Contacts are judged where the bodies ended up, triggers they carry included.
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].AttachedRigidbody is { IsKinematic: false })
+            {
+                colliders[i].Sync();
+            }
+        }
+
         UpdateContacts();
     }
 

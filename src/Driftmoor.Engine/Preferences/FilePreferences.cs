@@ -208,7 +208,8 @@ public sealed class FilePreferences : MemoryPreferences
     /// <summary>Moves a damaged file to a dated name so that nothing writes over it.</summary>
     private void SetAside(string path, string prefix)
     {
-        var stamp = clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        // The player's own time of day, as they would look for the file.
+        var stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = Path.Combine(Directory, $"{prefix}{stamp}.json");
         for (var n = 2; File.Exists(target); n++)
         {

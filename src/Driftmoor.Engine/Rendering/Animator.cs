@@ -11,12 +11,12 @@ namespace Driftmoor.Engine.Rendering;
 /// </summary>
 public sealed class Animator : SceneBehaviour
 {
-    private readonly List<string> states = [];
-    private readonly List<AnimatorTransition> transitions = [];
-    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> integers = new(StringComparer.Ordinal);
-    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    private List<string> states = [];
+    private List<AnimatorTransition> transitions = [];
+    private Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    private Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private Dictionary<string, int> integers = new(StringComparer.Ordinal);
+    private HashSet<string> triggers = new(StringComparer.Ordinal);
 
     public string DefaultState { get; set; } = "Idle";
 
@@ -129,4 +129,20 @@ public sealed class Animator : SceneBehaviour
     }
 
     protected internal override void Update(FrameTime time) => Advance(time.DeltaTime);
+
+    protected internal override SceneComponent CloneInto(SceneObject target)
+    {
+        var copy = (Animator)base.CloneInto(target);
+
+        // Whoever listens to the template does not listen to its copies. The copy gets its own
+        // tables of states, transitions and parameters.
+        copy.StateEntered = null;
+        copy.states = [.. states];
+        copy.transitions = [.. transitions];
+        copy.bools = new Dictionary<string, bool>(bools, StringComparer.Ordinal);
+        copy.floats = new Dictionary<string, float>(floats, StringComparer.Ordinal);
+        copy.integers = new Dictionary<string, int>(integers, StringComparer.Ordinal);
+        copy.triggers = new HashSet<string>(triggers, StringComparer.Ordinal);
+        return copy;
+    }
 }

@@ -81,53 +81,11 @@ public sealed class SceneWorld
     /// switches are copied; references inside the copied components that point into the template
     /// are pointed at the copies.
     /// </summary>
-    public SceneObject Instantiate(SceneObject template, Transform? parent = null)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        if (template.IsDestroyed)
-        {
-            throw new InvalidOperationException($"{template} is destroyed and cannot be copied.");
-        }
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null) => Copy(template, parent, null);
 
-        if (parent != null && !ReferenceEquals(parent.GameObject.Scene, this))
-        {
-            throw new InvalidOperationException($"The parent {parent.GameObject} is not in this scene.");
-        }
-
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var copies = new List<SceneComponent>();
-        var root = CopyNode(template, parent, map, copies);
-        foreach (var component in copies)
-        {
-            ReferenceRemapper.Remap(component, map);
-        }
-
-        Register(root);
-        JoinHierarchy(root);
-        return root;
-    }
-
-    /// <summary>Copies a template and places the copy at a world position and rotation.</summary>
-    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-
-        // Placed before it wakes, so that Awake and OnEnable see the final position.
-        var wasActive = template.ActiveSelf;
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var copies = new List<SceneComponent>();
-        var root = CopyNode(template, parent, map, copies);
-        root.Transform.SetPositionAndRotation(position, rotation);
-        foreach (var component in copies)
-        {
-            ReferenceRemapper.Remap(component, map);
-        }
-
-        root.SetActiveSelfSilently(wasActive);
-        Register(root);
-        JoinHierarchy(root);
-        return root;
-    }
+    /// <summary>Copies a template and places the copy at a world position and rotation before it wakes.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Copy(template, parent, (position, rotation));
 
     /// <summary>Copies the object that carries <paramref name="template"/> and returns the copy's matching component.</summary>
     public T Instantiate<T>(T template, Transform? parent = null)
@@ -448,6 +406,38 @@ public sealed class SceneWorld
         {
             sets[i].OnDisabled(component);
         }
+    }
+
+    private SceneObject Copy(SceneObject template, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (template.IsDestroyed)
+        {
+            throw new InvalidOperationException($"{template} is destroyed and cannot be copied.");
+        }
+
+        if (parent != null && !ReferenceEquals(parent.GameObject.Scene, this))
+        {
+            throw new InvalidOperationException($"The parent {parent.GameObject} is not in this scene.");
+        }
+
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copies = new List<SceneComponent>();
+        var root = CopyNode(template, parent, map, copies);
+        if (pose is { } p)
+        {
+            // Placed before it wakes, so that Awake and OnEnable see the final position.
+            root.Transform.SetPositionAndRotation(p.Position, p.Rotation);
+        }
+
+        foreach (var component in copies)
+        {
+            ReferenceRemapper.Remap(component, map);
+        }
+
+        Register(root);
+        JoinHierarchy(root);
+        return root;
     }
 
     private static SceneObject CopyNode(SceneObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map, List<SceneComponent> copies)
