@@ -12,6 +12,7 @@ public sealed class FrameTime
     public const float FixedStep = 1f / 60f;
 
     private float timeScale = 1f;
+    private float maximumDeltaTime = float.PositiveInfinity;
 
     // Totals are summed in double so that hours of play do not lose the small per-frame steps.
     private double time;
@@ -38,6 +39,17 @@ public sealed class FrameTime
         }
     }
 
+    /// <summary>
+    /// The longest frame counted, in real seconds: a window dragged or a machine asleep must not
+    /// throw the game a minute in one step. No limit unless the host sets one (the desktop window
+    /// takes a third of a second); headless runs that step big on purpose keep none.
+    /// </summary>
+    public float MaximumDeltaTime
+    {
+        get => maximumDeltaTime;
+        set => maximumDeltaTime = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The longest frame lasts more than 0 seconds.");
+    }
+
     /// <summary>Frames started so far: 0 before the first frame, 1 during the first.</summary>
     public int FrameCount { get; private set; }
 
@@ -54,7 +66,7 @@ public sealed class FrameTime
     /// <summary>Starts a new frame that lasted the given real seconds (negative or NaN counts as 0).</summary>
     public void Advance(float unscaledDeltaSeconds)
     {
-        var real = unscaledDeltaSeconds > 0f && !float.IsPositiveInfinity(unscaledDeltaSeconds) ? unscaledDeltaSeconds : 0f;
+        var real = unscaledDeltaSeconds > 0f && !float.IsPositiveInfinity(unscaledDeltaSeconds) ? MathF.Min(unscaledDeltaSeconds, maximumDeltaTime) : 0f;
         UnscaledDeltaTime = real;
         DeltaTime = real * timeScale;
         unscaledTime += real;

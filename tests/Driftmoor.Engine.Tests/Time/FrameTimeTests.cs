@@ -72,4 +72,17 @@ public sealed class FrameTimeTests
         Assert.Equal(0f, time.UnscaledDeltaTime);
         Assert.Equal(0f, time.Time);
     }
+
+    [Fact]
+    public void A_long_stall_counts_as_the_longest_frame_when_a_limit_is_set()
+    {
+        var time = new FrameTime();
+        time.Advance(5f);
+        Assert.Equal(5f, time.UnscaledDeltaTime);
+
+        time.MaximumDeltaTime = 1f / 3f;
+        time.Advance(5f);
+        Assert.Equal(1f / 3f, time.UnscaledDeltaTime);
+        Assert.Equal(5f + (1f / 3f), time.UnscaledTime, 5);
+    }
 }
