@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Boat;
+
+/// <summary>The boat stands still.</summary>
+public struct StillStayMarker : IComponent
+{
+}
