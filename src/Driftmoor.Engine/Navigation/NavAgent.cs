@@ -33,6 +33,9 @@ public sealed class NavAgent : SceneBehaviour
 
     public bool HasPath => nextCorner < corners.Count;
 
+    /// <summary>Whether the last planned way reaches the destination itself.</summary>
+    public NavPathStatus PathStatus { get; private set; } = NavPathStatus.Invalid;
+
     /// <summary>The corners still ahead, the current target first.</summary>
     public IReadOnlyList<Vector3> Corners => corners;
 
@@ -76,10 +79,16 @@ public sealed class NavAgent : SceneBehaviour
         {
             corners.Add(position);
             corners.Add(destination);
+            PathStatus = NavPathStatus.Complete;
         }
-        else if (!Grid.FindPath(position, destination, corners))
+        else if (!Grid.FindPath(position, destination, corners, out var status))
         {
+            PathStatus = NavPathStatus.Invalid;
             return false;
+        }
+        else
+        {
+            PathStatus = status;
         }
 
         // The first corner is where the agent stands.

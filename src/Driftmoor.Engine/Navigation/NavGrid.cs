@@ -156,9 +156,13 @@ public sealed class NavGrid
     /// (cleared first). A start or goal in a blocked cell moves to the nearest free cell. False
     /// when no way exists; the list is then empty.
     /// </summary>
-    public bool FindPath(Vector3 start, Vector3 goal, List<Vector3> corners)
+    public bool FindPath(Vector3 start, Vector3 goal, List<Vector3> corners) => FindPath(start, goal, corners, out _);
+
+    /// <summary>As <see cref="FindPath(Vector3, Vector3, List{Vector3})"/>, telling whether the way reaches the goal itself.</summary>
+    public bool FindPath(Vector3 start, Vector3 goal, List<Vector3> corners, out NavPathStatus status)
     {
         ArgumentNullException.ThrowIfNull(corners);
+        status = NavPathStatus.Invalid;
         corners.Clear();
         var startCell = NearestFree(CellOf(start));
         var goalCell = NearestFree(CellOf(goal));
@@ -183,7 +187,8 @@ public sealed class NavGrid
         cells.Reverse();
 
         var from = blocked[Index(CellOf(start))] ? CenterOf(startCell) : start with { Y = Height };
-        var to = blocked[Index(CellOf(goal))] || !Contains(goal) ? CenterOf(goalCell) : goal with { Y = Height };
+        var goalMoved = blocked[Index(CellOf(goal))] || !Contains(goal);
+        var to = goalMoved ? CenterOf(goalCell) : goal with { Y = Height };
         corners.Add(from);
         var anchor = from;
         for (var i = 1; i < cells.Count - 1; i++)
@@ -197,6 +202,7 @@ public sealed class NavGrid
         }
 
         corners.Add(to);
+        status = goalMoved ? NavPathStatus.Partial : NavPathStatus.Complete;
         return true;
     }
 

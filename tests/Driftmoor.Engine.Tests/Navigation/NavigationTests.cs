@@ -81,12 +81,14 @@ public sealed class NavigationTests
         grid.Rebuild(physics);
         var path = new List<Vector3> { Vector3.One };
 
-        Assert.False(grid.FindPath(new Vector3(8, 0, 8), Vector3.Zero, path));
+        Assert.False(grid.FindPath(new Vector3(8, 0, 8), Vector3.Zero, path, out var status));
+        Assert.Equal(NavPathStatus.Invalid, status);
         Assert.Empty(path);
 
         gate.SetActive(false);
         grid.Rebuild(physics);
-        Assert.True(grid.FindPath(new Vector3(8, 0, 8), Vector3.Zero, path));
+        Assert.True(grid.FindPath(new Vector3(8, 0, 8), Vector3.Zero, path, out status));
+        Assert.Equal(NavPathStatus.Complete, status);
         Assert.Equal(Vector3.Zero, path[^1]);
     }
 
@@ -97,7 +99,8 @@ public sealed class NavigationTests
         grid.Rebuild(physics);
         var path = new List<Vector3>();
 
-        Assert.True(grid.FindPath(new Vector3(-8, 0, 0), Vector3.Zero, path));
+        Assert.True(grid.FindPath(new Vector3(-8, 0, 0), Vector3.Zero, path, out var status));
+        Assert.Equal(NavPathStatus.Partial, status);
         var end = path[^1];
         Assert.True(grid.IsWalkable(end));
         Assert.InRange(Vector3.Distance(end, Vector3.Zero), 1.4f, 2.6f);
