@@ -1,0 +1,10 @@
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Interface;
+
+namespace Driftmoor.Game.Interface.Controls;
+
+/// <summary>Takes the image of its own object.</summary>
+public sealed class ImageProvider : MonoProvider<ImageComponent>
+{
+    protected override void Awake() => serializedData.Image ??= GetComponent<Image>();
+}

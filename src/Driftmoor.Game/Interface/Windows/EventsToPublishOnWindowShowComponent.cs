@@ -1,0 +1,9 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Interface.Windows;
+
+/// <summary>Events published (for the next frame) when the modal window opens.</summary>
+public struct EventsToPublishOnWindowShowComponent : IComponent
+{
+    public List<GlobalEvent> events;
+}

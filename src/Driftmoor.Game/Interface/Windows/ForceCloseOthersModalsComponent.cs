@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Interface.Windows;
+
+/// <summary>Opening this modal closes the open one instead of waiting behind it.</summary>
+public struct ForceCloseOthersModalsComponent : IComponent
+{
+}

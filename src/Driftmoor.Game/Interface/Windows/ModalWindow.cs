@@ -1,0 +1,7 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Interface.Windows;
+
+public sealed class ModalWindow : MonoProvider<ModalWindowComponent>
+{
+}

@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Interface.Windows;
+
+/// <summary>The window is modal: one is shown at a time, the others wait in line.</summary>
+public struct ModalWindowComponent : IComponent
+{
+}

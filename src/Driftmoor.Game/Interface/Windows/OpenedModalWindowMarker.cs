@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Interface.Windows;
+
+/// <summary>The modal window is open now.</summary>
+public struct OpenedModalWindowMarker : IComponent
+{
+}
