@@ -10,7 +10,7 @@ namespace Driftmoor.Engine.Rendering;
 /// </summary>
 public sealed class AudioSource : SceneBehaviour
 {
-    private readonly List<OneShot> oneShots = [];
+    private readonly List<AudioOneShot> oneShots = [];
     private float volume = 1f;
 
     public string Clip { get; set; } = string.Empty;
@@ -74,11 +74,11 @@ public sealed class AudioSource : SceneBehaviour
     public void PlayOneShot(string clip, float volumeScale = 1f)
     {
         ArgumentException.ThrowIfNullOrEmpty(clip);
-        oneShots.Add(new OneShot(clip, Math.Clamp(volume * volumeScale, 0f, 1f), Pitch));
+        oneShots.Add(new AudioOneShot(clip, Math.Clamp(volume * volumeScale, 0f, 1f), Pitch));
     }
 
     /// <summary>Moves the queued one-shots into <paramref name="target"/> for the head to play.</summary>
-    public void TakeOneShots(List<OneShot> target)
+    public void TakeOneShots(List<AudioOneShot> target)
     {
         ArgumentNullException.ThrowIfNull(target);
         target.AddRange(oneShots);
@@ -126,7 +126,4 @@ public sealed class AudioSource : SceneBehaviour
             }
         }
     }
-
-    /// <summary>One queued one-shot sound.</summary>
-    public readonly record struct OneShot(string Clip, float Volume, float Pitch);
 }

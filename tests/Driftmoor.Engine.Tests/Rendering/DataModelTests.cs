@@ -169,9 +169,9 @@ public sealed class DataModelTests
         var source = scene.Create("ui").Attach(new AudioSource { Volume = 0.5f });
         source.PlayOneShot("Coin");
         source.PlayOneShot("Buy", 0.5f);
-        var taken = new List<AudioSource.OneShot>();
+        var taken = new List<AudioOneShot>();
         source.TakeOneShots(taken);
-        Assert.Equal([new AudioSource.OneShot("Coin", 0.5f, 1f), new AudioSource.OneShot("Buy", 0.25f, 1f)], taken);
+        Assert.Equal([new AudioOneShot("Coin", 0.5f, 1f), new AudioOneShot("Buy", 0.25f, 1f)], taken);
         Assert.Equal(0, source.PendingOneShots);
     }
 
