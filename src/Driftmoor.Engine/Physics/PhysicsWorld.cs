@@ -46,6 +46,12 @@ public sealed class PhysicsWorld
     /// <summary>The layers whose solid colliders stop rigid bodies.</summary>
     public LayerMask WallMask { get; set; } = LayerMask.Of(Layers.Walls);
 
+    /// <summary>
+    /// Whether a contact needs a rigid body on one side (the default). Switched off, two still
+    /// colliders report too, every frame they overlap.
+    /// </summary>
+    public bool RequireBodyForContacts { get; set; } = true;
+
     /// <summary>Trigger contacts going on, as of the last step.</summary>
     public int ContactCount => previous.Count;
 
@@ -203,10 +209,10 @@ public sealed class PhysicsWorld
         return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
     }
 
-    private static bool CanPair(Collider a, Collider b) =>
+    private bool CanPair(Collider a, Collider b) =>
         (a.IsTrigger || b.IsTrigger)
-        && (a.AttachedRigidbody != null || b.AttachedRigidbody != null)
-        && !ReferenceEquals(a.AttachedRigidbody, b.AttachedRigidbody)
+        && (!RequireBodyForContacts || a.AttachedRigidbody != null || b.AttachedRigidbody != null)
+        && (a.AttachedRigidbody is null || !ReferenceEquals(a.AttachedRigidbody, b.AttachedRigidbody))
         && !ReferenceEquals(a.GameObject, b.GameObject);
 
     private static void Notify(Collider self, Collider other, ContactPhase phase)

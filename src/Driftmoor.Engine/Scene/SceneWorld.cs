@@ -167,7 +167,7 @@ public sealed class SceneWorld
         }
 
         var rootName = path[..slash];
-        var rest = path[(slash + 1)..].ToString();
+        var rest = path[(slash + 1)..];
         foreach (var obj in objects)
         {
             if (obj.IsDestroyed || obj.Transform.Parent != null || !rootName.SequenceEqual(obj.Name))

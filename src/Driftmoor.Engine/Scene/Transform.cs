@@ -169,8 +169,13 @@ public sealed class Transform : SceneComponent
     public Transform? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        return Find(path.AsSpan());
+    }
+
+    public Transform? Find(ReadOnlySpan<char> path)
+    {
         var current = this;
-        var rest = path.AsSpan();
+        var rest = path;
         while (rest.Length > 0)
         {
             var slash = rest.IndexOf('/');

@@ -82,6 +82,10 @@ public sealed class PhysicsWorldTests
         Sphere("solid", new Vector3(10, 0, 0), 1f);
         Step(3);
         Assert.Empty(journal);
+
+        physics.RequireBodyForContacts = false;
+        Step();
+        Assert.Equal(["still a enter still b", "still b enter still a"], journal);
     }
 
     [Fact]
