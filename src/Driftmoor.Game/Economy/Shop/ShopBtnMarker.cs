@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Economy.Shop;
+
+/// <summary>Marks the button that opens the shop.</summary>
+public struct ShopBtnMarker : IComponent
+{
+}

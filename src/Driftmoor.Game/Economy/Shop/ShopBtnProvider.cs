@@ -1,0 +1,7 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Economy.Shop;
+
+public sealed class ShopBtnProvider : MonoProvider<ShopBtnMarker>
+{
+}

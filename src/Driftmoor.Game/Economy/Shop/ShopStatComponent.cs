@@ -1,0 +1,33 @@
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Interface;
+using Driftmoor.Engine.Scene;
+
+namespace Driftmoor.Game.Economy.Shop;
+
+/// <summary>One stat for sale in the shop: its price slots, current and next value, description and level.</summary>
+public struct ShopStatComponent : IComponent
+{
+    public BuyStatEventEnum.StatType type;
+
+    /// <summary>One label per price slot.</summary>
+    public Text[] PricesText;
+
+    /// <summary>One currency icon per price slot, as many as <see cref="PricesText"/>.</summary>
+    public Image[] Images;
+
+    public Text? fromValue;
+    public Text? toValue;
+    public Text? description;
+
+    /// <summary>The level label; an entry without one skips it.</summary>
+    public Text? level;
+
+    public Image? formToArrow;
+    public Button? buttonUpgrade;
+
+    /// <summary>Shown over the entry while its price cannot be paid.</summary>
+    public SceneObject? blockPanel;
+
+    /// <summary>This entry may light the shop button's alarm mark during play.</summary>
+    public bool bNeedAlarm;
+}
