@@ -10,12 +10,46 @@ namespace Driftmoor.Engine.Scene;
 public sealed class Transform : SceneComponent
 {
     private readonly List<Transform> children = [];
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
 
-    public Vector3 LocalPosition { get; set; }
+    // World values are worked out when first read after a change here or above. A clean
+    // transform always has a clean parent, so marking stops at the first one already marked.
+    private bool dirty = true;
+    private Matrix4x4 localToWorld;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation = Quaternion.Identity;
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkDirty();
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkDirty();
+        }
+    }
 
     public Transform? Parent { get; private set; }
 
@@ -39,21 +73,38 @@ public sealed class Transform : SceneComponent
     }
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            Refresh();
+            return localToWorld;
+        }
+    }
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
 
     public Vector3 Position
     {
-        get => Parent is null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.LocalToWorld);
+        get
+        {
+            Refresh();
+            return worldPosition;
+        }
+
         set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
@@ -232,14 +283,15 @@ public sealed class Transform : SceneComponent
         }
 
         var world = Position;
-        var worldRotation = Rotation;
+        var rotationBefore = Rotation;
         var worldScale = LossyScale;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        MarkDirty();
         if (keepWorldPosition)
         {
-            Rotation = worldRotation;
+            Rotation = rotationBefore;
             if (parent != null)
             {
                 var parentScale = parent.LossyScale;
@@ -268,16 +320,57 @@ public sealed class Transform : SceneComponent
     {
         Parent = parent;
         parent?.children.Add(this);
+        MarkDirty();
     }
 
     internal void DetachSilently()
     {
         Parent?.children.Remove(this);
         Parent = null;
+        MarkDirty();
     }
 
     protected internal override SceneComponent CloneInto(SceneObject target) =>
         throw new InvalidOperationException("A transform is made with its object, not cloned on its own.");
 
     private static float SafeDivide(float a, float b) => b == 0f ? a : a / b;
+
+    private void MarkDirty()
+    {
+        if (dirty)
+        {
+            return;
+        }
+
+        dirty = true;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkDirty();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!dirty)
+        {
+            return;
+        }
+
+        var local = LocalMatrix;
+        if (Parent is null)
+        {
+            localToWorld = local;
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            var parentMatrix = Parent.LocalToWorld;
+            localToWorld = local * parentMatrix;
+            worldPosition = Vector3.Transform(localPosition, parentMatrix);
+            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+        }
+
+        dirty = false;
+    }
 }

@@ -31,6 +31,31 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void World_values_read_once_follow_every_later_change_above_them()
+    {
+        var boat = scene.Create("boat").Transform;
+        var rod = scene.Create("rod", boat).Transform;
+        var tip = scene.Create("tip", rod).Transform;
+        tip.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(0, 0, 1), tip.Position);
+
+        boat.Position = new Vector3(5, 0, 0);
+        Near(new Vector3(5, 0, 1), tip.Position);
+        rod.LocalRotation = Rotations.Euler(0, 90, 0);
+        Near(new Vector3(6, 0, 0), tip.Position);
+        Near(Vector3.UnitX, tip.Forward);
+        boat.LocalScale = new Vector3(3);
+        Near(new Vector3(8, 0, 0), tip.Position);
+
+        var other = scene.Create("other").Transform;
+        other.Position = new Vector3(0, 10, 0);
+        rod.SetParent(other, keepWorldPosition: false);
+        Near(new Vector3(1, 10, 0), tip.Position);
+        rod.SetParent(null, keepWorldPosition: false);
+        Near(new Vector3(1, 0, 0), tip.Position);
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_unless_told_otherwise()
     {
         var a = scene.Create("a");
