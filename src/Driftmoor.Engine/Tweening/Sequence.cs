@@ -91,14 +91,18 @@ public sealed class Sequence : Tween
     protected override void Apply(float easedProgress, int loopIndex)
     {
         var target = easedProgress * Duration;
-        if (loopIndex != lastLoop && LoopType == LoopType.Restart)
+        if (loopIndex > lastLoop && LoopType == LoopType.Restart)
         {
             // A new loop: finish the old one, go back to the start, then play into the new one.
-            Forward(Duration);
-            Backward(0f);
-            for (var i = 0; i < entries.Count; i++)
+            // A long frame may pass whole loops; each is played through so its callbacks run.
+            for (var loop = lastLoop; loop < loopIndex; loop++)
             {
-                entries[i] = entries[i] with { Fired = false };
+                Forward(Duration);
+                Backward(0f);
+                for (var i = 0; i < entries.Count; i++)
+                {
+                    entries[i] = entries[i] with { Fired = false };
+                }
             }
         }
 

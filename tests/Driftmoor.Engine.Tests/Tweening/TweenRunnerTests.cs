@@ -337,6 +337,18 @@ public sealed class TweenRunnerTests
     }
 
     [Fact]
+    public void One_long_frame_over_several_loops_still_runs_every_loops_callback()
+    {
+        var calls = 0;
+        var sequence = runner.Sequence();
+        sequence.AppendInterval(0.5f).AppendCallback(() => calls++).SetLoops(4);
+        Step(0.25f);
+        Step(10f);
+        Assert.Equal(4, calls);
+        Assert.False(sequence.IsActive);
+    }
+
+    [Fact]
     public void Killing_stops_where_it_is_and_killing_with_complete_jumps_to_the_end()
     {
         var a = NewTransform();
