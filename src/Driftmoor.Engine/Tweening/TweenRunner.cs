@@ -228,6 +228,13 @@ public sealed class TweenRunner
         return ForEachOfTarget(target, TargetAction.Finish);
     }
 
+    /// <summary>Sends every tween of <paramref name="target"/> back to its start and pauses it; returns how many.</summary>
+    public int Rewind(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return ForEachOfTarget(target, TargetAction.Rewind);
+    }
+
     public bool IsTweening(object target)
     {
         foreach (var t in active)
@@ -303,6 +310,9 @@ public sealed class TweenRunner
                 case TargetAction.StopCompleting:
                     t.Kill(complete: true);
                     break;
+                case TargetAction.Rewind:
+                    t.Rewind();
+                    break;
                 default:
                     t.Complete();
                     break;
@@ -317,5 +327,6 @@ public sealed class TweenRunner
         Stop,
         StopCompleting,
         Finish,
+        Rewind,
     }
 }

@@ -383,6 +383,11 @@ public sealed class TweenRunnerTests
         Assert.False(runner.IsTweening(t));
         Assert.Equal(1, runner.Kill(other));
         Assert.Equal(0, runner.ActiveCount);
+
+        runner.Move(t, new Vector3(8, 0, 0), 1f).SetEase(Ease.Linear);
+        Step(0.5f);
+        Assert.Equal(1, runner.Rewind(t));
+        Assert.Equal(new Vector3(4, 0, 0), t.Position);
     }
 
     [Fact]
