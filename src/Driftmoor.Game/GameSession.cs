@@ -48,6 +48,10 @@ public sealed class GameSession : IDisposable
             World.Register(g);
         }
 
+        // The scene files are read and checked here, so that a broken map stops the start; their
+        // objects join the scene with the main scene.
+        SceneContent = new SceneLoader(Globals).LoadListed(options.ContentDirectory);
+
         onLoadMainScene = World.Register(new GlobalEvent(nameof(LoadingScreen.OnLoadMainScene)));
         onLoadMainScene.Subscribe(_ => OnMainSceneShown());
 
@@ -82,6 +86,9 @@ public sealed class GameSession : IDisposable
     public GlobalsCatalog Globals { get; }
 
     public IReadOnlyList<CurrencyCatalogEntry> Currencies { get; }
+
+    /// <summary>The objects and templates of the scene files listed in scenes.json.</summary>
+    public SceneContent SceneContent { get; }
 
     public IReadOnlyList<CurrencyCounter> Counters => counters;
 
@@ -206,6 +213,8 @@ public sealed class GameSession : IDisposable
 
         var fixer = Scene.Create("ExpValueFixer").AddComponent<ExpValueFixer>();
         fixer.BoatCurrentExp = Globals.Get<BoatCurrentExp>("boatCurrentExp");
+
+        SceneContent.AddTo(Scene);
 
         var hud = HudView.Build(Scene, Currencies, holder.currency, counters);
         if (Options.StartupNotice is { Length: > 0 } notice)

@@ -1,0 +1,7 @@
+namespace Driftmoor.Game.Tests.Content;
+
+public enum ProbeMood
+{
+    Calm,
+    Angry,
+}

@@ -1,0 +1,10 @@
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Scene;
+
+namespace Driftmoor.Game.Tests.Content;
+
+public sealed class ProbeProvider : MonoProvider<ProbeData>
+{
+    /// <summary>A provider's own field, beside its component's.</summary>
+    public Transform? startPosition;
+}
