@@ -52,6 +52,12 @@ public sealed class PhysicsWorld
     /// </summary>
     public bool RequireBodyForContacts { get; set; } = true;
 
+    /// <summary>
+    /// Whether every query first takes all colliders' poses from their transforms: exact after
+    /// moves made since the step, at the price of a pass over all colliders per query.
+    /// </summary>
+    public bool AutoSyncTransforms { get; set; }
+
     /// <summary>Trigger contacts going on, as of the last step.</summary>
     public int ContactCount => previous.Count;
 
@@ -93,6 +99,7 @@ public sealed class PhysicsWorld
 
     public bool RayCast(Ray ray, float maxDistance, LayerMask layerMask, out RaycastHit hit, bool includeTriggers = true)
     {
+        SyncIfAsked();
         hit = default;
         if (!(maxDistance > 0f))
         {
@@ -124,6 +131,7 @@ public sealed class PhysicsWorld
     /// <summary>Every collider a ray meets, nearest first, added to <paramref name="results"/>; returns how many.</summary>
     public int RayCastAll(Ray ray, float maxDistance, LayerMask layerMask, List<RaycastHit> results, bool includeTriggers = true)
     {
+        SyncIfAsked();
         ArgumentNullException.ThrowIfNull(results);
         var start = results.Count;
         for (var i = 0; i < colliders.Count; i++)
@@ -149,6 +157,7 @@ public sealed class PhysicsWorld
     /// <summary>Adds to <paramref name="results"/> every collider on the mask touching the ball; returns how many.</summary>
     public int OverlapSphere(Vector3 center, float radius, LayerMask layerMask, List<Collider> results, bool includeTriggers = true)
     {
+        SyncIfAsked();
         ArgumentNullException.ThrowIfNull(results);
         var n = 0;
         var radiusSquared = radius * radius;
@@ -173,6 +182,7 @@ public sealed class PhysicsWorld
 
     public bool CheckSphere(Vector3 center, float radius, LayerMask layerMask, bool includeTriggers = true)
     {
+        SyncIfAsked();
         var radiusSquared = radius * radius;
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -200,6 +210,14 @@ public sealed class PhysicsWorld
         a.EnsureSynced();
         b.EnsureSynced();
         return Penetration.Compute(a, b, out direction, out distance);
+    }
+
+    private void SyncIfAsked()
+    {
+        if (AutoSyncTransforms)
+        {
+            SyncTransforms();
+        }
     }
 
     private static long KeyOf(Collider a, Collider b)

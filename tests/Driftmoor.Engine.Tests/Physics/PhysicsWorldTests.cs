@@ -147,6 +147,21 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void Queries_see_moves_made_after_the_step_when_asked_to()
+    {
+        var fish = Sphere("fish", new Vector3(0, 0, 10), 1f, layer: Layers.Fish);
+        Step();
+        fish.Transform.Position = new Vector3(0, 0, 20);
+
+        Assert.True(physics.RayCast(Vector3.Zero, Vector3.UnitZ, 500f, LayerMask.Everything, out var hit));
+        Assert.Equal(9f, hit.Distance, 3);
+
+        physics.AutoSyncTransforms = true;
+        Assert.True(physics.RayCast(Vector3.Zero, Vector3.UnitZ, 500f, LayerMask.Everything, out hit));
+        Assert.Equal(19f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void A_ray_starting_inside_a_collider_does_not_hit_it()
     {
         Sphere("ball", Vector3.Zero, 1f);
