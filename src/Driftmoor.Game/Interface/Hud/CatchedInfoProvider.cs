@@ -1,0 +1,7 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Interface.Hud;
+
+public sealed class CatchedInfoProvider : MonoProvider<CatchedInfoComponent>
+{
+}

@@ -1,0 +1,7 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Structures.Base;
+
+public sealed class BaseMarkerProvider : MonoProvider<BaseMarker>
+{
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Physics;
+using Driftmoor.Engine.Rendering;
+using Driftmoor.Engine.Scene;
+using Driftmoor.Game.Boat;
+using Driftmoor.Game.State;
+
+namespace Driftmoor.Game.Structures.Base;
+
+/// <summary>
+/// The base's scene object. While the player's boat stays in its trigger with something on board
+/// it asks for a sale every physics step; the sale itself runs once per frame in the sale system.
+/// It also gives the leaving boat its short leave state and grows the trigger with the small-fish
+/// collection reward.
+/// </summary>
+public sealed class BaseProvider : MonoProvider<BaseComponent>, ITriggerListener
+{
+    public GlobalEvent? sell;
+    public GlobalVariableBool? fishSmallBoost1;
+    public GlobalVariableFloat? currentCargo;
+    public AudioSource? sellSound;
+    public SphereCollider? trigger;
+
+    /// <summary>The base's world-space canvas.</summary>
+    public Transform? canvas;
+
+    /// <summary>The small-fish collection's reward factors; the first one scales the trigger.</summary>
+    public List<float>? smallFishPercent;
+
+    private IDisposable? boostSubscription;
+
+    /// <summary>Sale requests made since the start (every physics step in the trigger counts one).</summary>
+    public int SaleRequests { get; private set; }
+
+    public void OnTriggerEnter(Collider other)
+    {
+    }
+
+    public void OnTriggerStay(Collider other)
+    {
+        if (!other.GameObject.CompareTag(SaleNames.PlayerTag) || currentCargo is null || !(currentCargo.Value > 0f))
+        {
+            return;
+        }
+
+        ref var data = ref GetData();
+        data.animator?.SetTrigger(SaleNames.GiveMoney);
+        var cargo = Currency.onBoatCurrencies;
+        if (data.coins is not null)
+        {
+            data.coins.Burst = Burst(cargo, Currency.Type.Money);
+        }
+
+        if (data.fertilizer is not null)
+        {
+            data.fertilizer.Burst = Burst(cargo, Currency.Type.Fertilizer);
+        }
+
+        var caught = Variables.instance.catchedFish;
+        if (caught.Value is { Count: > 0 } list)
+        {
+            list.Clear();
+            caught.Value = list;
+        }
+
+        data.coins?.Play();
+        data.fertilizer?.Play();
+        sellSound?.Play();
+        SaleRequests++;
+        sell?.Publish();
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (!other.GameObject.CompareTag(SaleNames.PlayerTag) || Entity?.World is not { } world)
+        {
+            return;
+        }
+
+        var leave = world.GetStash<LeaveBaseComponent>();
+        foreach (var boat in world.Filter.With<BoatComponent>().Build())
+        {
+            if (!leave.Has(boat))
+            {
+                leave.Set(boat, new LeaveBaseComponent { time = SaleNames.LeaveSeconds, timer = SaleNames.LeaveSeconds });
+            }
+
+            break;
+        }
+    }
+
+    /// <summary>The reward factor of the small-fish collection when its first reward is held, else 1.</summary>
+    public void ApplyTriggerBoost(bool boosted)
+    {
+        var k = boosted && smallFishPercent is { Count: > 0 } percent ? percent[0] : 1f;
+        ref var data = ref GetData();
+        if (trigger is not null)
+        {
+            trigger.Radius = k * data.normalTriggerSize;
+        }
+
+        if (canvas is not null)
+        {
+            canvas.LocalScale = new Vector3(k * data.normalCanvasSize);
+        }
+    }
+
+    internal static int Burst(CurrencyVariable cargo, Currency.Type kind) =>
+        cargo.Value.TryGetValue(kind, out var held) ? (int)Math.Clamp(held.value, 0f, SaleNames.MaxBurst) : 0;
+
+    protected override void Awake()
+    {
+        trigger ??= GetComponent<SphereCollider>();
+        serializedData.transform ??= Transform;
+        if (trigger is not null && serializedData.normalTriggerSize == 0f)
+        {
+            serializedData.normalTriggerSize = trigger.Radius;
+        }
+
+        if (canvas is not null && serializedData.normalCanvasSize == 0f)
+        {
+            serializedData.normalCanvasSize = canvas.LocalScale.X;
+        }
+    }
+
+    protected override void Initialize()
+    {
+        if (Entity?.World is { } world)
+        {
+            sell ??= BoatEvents.Find(world, SaleNames.SellEvent, static n => new GlobalEvent(n));
+        }
+
+        if (fishSmallBoost1 is not null)
+        {
+            boostSubscription ??= fishSmallBoost1.Subscribe(ApplyTriggerBoost);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        boostSubscription?.Dispose();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,63 @@
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Preferences;
+using Driftmoor.Engine.Rendering;
+using Driftmoor.Engine.Scene;
+using Driftmoor.Game.Economy;
+
+namespace Driftmoor.Game.Structures.Base;
+
+/// <summary>
+/// The wall that keeps a new player near the start: it opens for good the first time the cargo
+/// holds exactly the first cargo level's capacity.
+/// </summary>
+public sealed class FillCargoToContin : SceneComponent
+{
+    public GlobalVariableFloat? currentCargo;
+    public Animator? anim;
+    public IPreferences? preferences;
+
+    private IDisposable? subscription;
+
+    public bool IsOpen => anim?.GetBool(SaleNames.Open) ?? false;
+
+    public void OnCargoChanged(float cargo)
+    {
+        var prefs = preferences;
+        if (prefs is null)
+        {
+            return;
+        }
+
+        // Exactly the level-1 capacity, whatever the boat's cargo level now.
+        if (cargo == Balance.GetValue(BuyStatEventEnum.StatType.cargo, 1) || prefs.GetInt(SaleNames.StartWallKey, 0) == 1)
+        {
+            prefs.SetInt(SaleNames.StartWallKey, 1);
+            anim?.SetBool(SaleNames.Open, true);
+        }
+        else
+        {
+            anim?.SetBool(SaleNames.Open, false);
+        }
+    }
+
+    protected override void Awake()
+    {
+        anim ??= GetComponent<Animator>();
+        if (preferences is null && SceneBinding.WorldOf(GameObject) is { } world)
+        {
+            preferences = world.Preferences;
+        }
+
+        if (preferences?.GetInt(SaleNames.StartWallKey, 0) == 1)
+        {
+            anim?.SetBool(SaleNames.Open, true);
+        }
+
+        if (currentCargo is not null)
+        {
+            subscription = currentCargo.Subscribe(OnCargoChanged);
+        }
+    }
+
+    protected override void OnDestroy() => subscription?.Dispose();
+}
