@@ -5,7 +5,7 @@ namespace Driftmoor.Engine.Tests.Mathematics;
 
 public sealed class RotationsProperties
 {
-    [Property]
+    [Property(MaxTest = 1000)]
     public bool Euler_angles_give_back_the_same_rotation(short x, short y, short z)
     {
         var q = Rotations.Euler(x, y, z);
