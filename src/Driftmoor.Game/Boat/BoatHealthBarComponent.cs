@@ -1,0 +1,10 @@
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Interface;
+
+namespace Driftmoor.Game.Boat;
+
+public struct BoatHealthBarComponent : IComponent
+{
+    public Slider? bar;
+    public Text? textOut;
+}

@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Boat;
+
+public sealed class FishingRodProvider : MonoProvider<FishingRodComponent>
+{
+    protected override void Awake() => serializedData.transform ??= Transform;
+}

@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Camera;
+
+public struct CameraComponent : IComponent
+{
+    public Engine.Rendering.Camera? camera;
+}

@@ -1,0 +1,9 @@
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Interface;
+
+namespace Driftmoor.Game.Camera;
+
+public struct CanvasComponent : IComponent
+{
+    public Canvas? canvas;
+}

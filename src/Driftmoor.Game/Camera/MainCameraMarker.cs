@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Camera;
+
+/// <summary>The camera entity is the scene's main camera.</summary>
+public struct MainCameraMarker : IComponent
+{
+}

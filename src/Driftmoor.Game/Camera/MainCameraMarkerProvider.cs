@@ -1,0 +1,7 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Camera;
+
+public sealed class MainCameraMarkerProvider : MonoProvider<MainCameraMarker>
+{
+}
