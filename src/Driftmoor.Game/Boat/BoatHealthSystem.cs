@@ -1,0 +1,204 @@
+using System.Numerics;
+using Driftmoor.Ecs;
+using Driftmoor.Engine;
+using Driftmoor.Engine.Tweening;
+using Driftmoor.Game.Components;
+
+namespace Driftmoor.Game.Boat;
+
+/// <summary>
+/// Keeps the boat's health: regeneration, bites less the armour, the hit flash and the red
+/// overlay, dodges with the collection reward, and the wreck at zero health, after which the
+/// "lose" window opens. A revival brings the boat back at the nearest base, briefly invincible.
+/// </summary>
+public sealed class BoatHealthSystem(BoatGlobals globals, IBoatStatSource stats, TweenRunner tweens) : ISystem
+{
+    /// <summary>Bases farther than this from the wreck are not considered for the revival.</summary>
+    public const float ReviveSearchDistance = 1000f;
+
+    /// <summary>The animator's flag for a wrecked boat.</summary>
+    public const string DeadParameter = "Dead";
+
+    public static readonly Color HitColor = new(1f, 0f, 0.12f);
+
+    public static readonly Color DodgeColor = new(1f, 0.98f, 1f);
+
+    private Filter boats = null!;
+    private Filter overlays = null!;
+    private BaseFinder bases = null!;
+
+    public World World { get; set; } = null!;
+
+    public void OnAwake()
+    {
+        boats = World.Filter.With<BoatComponent>().With<InitializedMarker>().Build();
+        overlays = World.Filter.With<DamageUiComponent>().Build();
+        bases = new BaseFinder(World);
+    }
+
+    public void OnUpdate(float deltaTime)
+    {
+        var boatEntity = boats.First();
+        if (boatEntity is null)
+        {
+            return;
+        }
+
+        ref var boat = ref boatEntity.Get<BoatComponent>();
+        if (boat.invincibilityTimer > 0f)
+        {
+            boat.invincibilityTimer -= deltaTime;
+        }
+
+        var health = globals.boatCurrentHealth;
+        health.Value = Math.Clamp(health.Value + (stats.Regen * deltaTime), 0f, MathF.Max(0f, boat.health));
+
+        if (globals.damage.TryGetLatest(out var bite))
+        {
+            if (globals.fishBigBoost3 is { Value: true })
+            {
+                Dodge(ref boat);
+                return;
+            }
+
+            Hit(boatEntity, ref boat, bite);
+        }
+
+        if (globals.revive.IsPublished)
+        {
+            Revive(boatEntity, ref boat);
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+
+    /// <summary>What a bite of <paramref name="amount"/> does through <paramref name="armor"/> percent of hull armour.</summary>
+    public static float ArmoredDamage(float amount, float armor) => amount * (1f - (0.01f * armor));
+
+    private void Dodge(ref BoatComponent boat)
+    {
+        boat.dodgeEffect?.Emit(1);
+        if (boat.transform is { } t)
+        {
+            tweens.Kill(t);
+        }
+
+        if (boat.boatMesh is { } mesh)
+        {
+            var own = mesh.color;
+            tweens.Sequence()
+                .Append(tweens.Color(() => mesh.color, c => mesh.color = c, DodgeColor, 0.2f))
+                .Append(tweens.Color(() => mesh.color, c => mesh.color = c, own, 0.2f))
+                .SetTarget(mesh);
+        }
+    }
+
+    private void Hit(Entity boatEntity, ref BoatComponent boat, float bite)
+    {
+        var d = ArmoredDamage(bite, stats.Armor);
+        globals.boatCurrentHealth.Value -= d;
+        if (d == 2f)
+        {
+            boat.damage2Effect?.Emit(1);
+        }
+        else if (d == 1f)
+        {
+            boat.damage1Effect?.Emit(1);
+        }
+
+        FlashOverlay();
+        Flash(ref boat);
+        if (globals.boatCurrentHealth.Value <= 0f)
+        {
+            Wreck(boatEntity, ref boat);
+        }
+    }
+
+    private void FlashOverlay()
+    {
+        if (overlays.First() is not { } e || e.Get<DamageUiComponent>().canvasGroup is not { } group)
+        {
+            return;
+        }
+
+        // A new bite restarts the flash rather than fighting the one still fading.
+        tweens.Kill(group);
+        tweens.Sequence()
+            .Append(tweens.To(() => group.alpha, a => group.alpha = a, 1f, 0.5f))
+            .Append(tweens.To(() => group.alpha, a => group.alpha = a, 0f, 1.5f))
+            .SetTarget(group);
+    }
+
+    private void Flash(ref BoatComponent boat)
+    {
+        if (boat.transform is { } t)
+        {
+            tweens.Kill(t);
+        }
+
+        if (boat.boatMesh is not { } mesh)
+        {
+            return;
+        }
+
+        // Rewinding first puts back the colour of an unfinished flash, so bites do not build up red.
+        tweens.Rewind(mesh);
+        tweens.Kill(mesh);
+        var own = mesh.color;
+        tweens.Color(() => mesh.color, c => mesh.color = c, HitColor, 0.2f)
+            .SetTarget(mesh)
+            .OnComplete(() => mesh.color = own);
+    }
+
+    private void Wreck(Entity boatEntity, ref BoatComponent boat)
+    {
+        boatEntity.RemoveComponent<ActiveMarker>();
+        World.Commit();
+        globals.boatCurrentCargo.Value = 0f;
+        globals.onBoatCurrency.ForceReset();
+        globals.catchedFish.Value.Clear();
+        globals.catchedFish.Value = globals.catchedFish.Value;
+        boat.collider?.Enabled = false;
+        boat.rb?.Velocity = Vector3.Zero;
+        boat.animator?.SetBool(DeadParameter, true);
+        boat.explosionEffect?.Play();
+
+        // The radius circle and the rods go down with the boat and come back with it.
+        boat.radiusUi?.GameObject.SetActive(false);
+        boat.rodParent?.GameObject.SetActive(false);
+        var windowOpen = globals.windowOpen;
+        tweens.DelayedCall(1f, () => windowOpen.Publish(BoatEvents.LoseWindow), ignoreTimeScale: true);
+        boat.invincibilityTimer = boat.invincibilityTime;
+    }
+
+    private void Revive(Entity boatEntity, ref BoatComponent boat)
+    {
+        boat.invincibilityTimer = boat.invincibilityTime;
+        var at = boat.transform?.Position ?? Vector3.Zero;
+        var home = bases.Nearest(at, ReviveSearchDistance)?.Position ?? Vector3.Zero;
+        if (boat.rb is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.MovePosition(home);
+        }
+        else if (boat.transform is { } t)
+        {
+            t.Position = home;
+        }
+
+        boat.collider?.Enabled = true;
+        boat.animator?.SetBool(DeadParameter, false);
+        if (boat.barrels is { } barrels)
+        {
+            tweens.Scale(barrels, 0f, 1f);
+        }
+
+        boat.radiusUi?.GameObject.SetActive(true);
+        boat.rodParent?.GameObject.SetActive(true);
+        globals.boatCurrentFuel.Value = boat.fuel;
+        globals.boatCurrentHealth.Value = boat.health;
+        boatEntity.SetComponent(default(ActiveMarker));
+    }
+}

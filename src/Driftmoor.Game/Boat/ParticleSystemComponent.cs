@@ -1,0 +1,9 @@
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Rendering;
+
+namespace Driftmoor.Game.Boat;
+
+public struct ParticleSystemComponent : IComponent
+{
+    public ParticleEmitter? particleSystem;
+}

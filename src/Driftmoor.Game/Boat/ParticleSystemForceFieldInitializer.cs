@@ -1,0 +1,39 @@
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Rendering;
+
+namespace Driftmoor.Game.Boat;
+
+/// <summary>Lets the boat's force field push the particles of the marked particle systems (foam, weed).</summary>
+public sealed class ParticleSystemForceFieldInitializer : IInitializer
+{
+    private readonly List<ParticleEmitter> influenced = [];
+
+    public World World { get; set; } = null!;
+
+    /// <summary>The particle systems the boat's field was given to.</summary>
+    public IReadOnlyList<ParticleEmitter> Influenced => influenced;
+
+    public void OnAwake()
+    {
+        var boat = World.Filter.With<BoatComponent>().Build().First();
+        if (boat is null || boat.Get<BoatComponent>().filed is not { } field)
+        {
+            return;
+        }
+
+        foreach (var e in World.Filter.With<ParticleSystemComponent>().With<ParticleSystemSetForceFieldMarker>().Build())
+        {
+            if (e.Get<ParticleSystemComponent>().particleSystem is { } emitter)
+            {
+                // The engine's emitters feel every enabled field of their scene, so the field
+                // reaches these systems as soon as it is on.
+                field.Enabled = true;
+                influenced.Add(emitter);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,9 @@
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Rendering;
+
+namespace Driftmoor.Game.Boat;
+
+public sealed class ParticleSystemProvider : MonoProvider<ParticleSystemComponent>
+{
+    protected override void Awake() => serializedData.particleSystem ??= GameObject.GetComponent<ParticleEmitter>();
+}

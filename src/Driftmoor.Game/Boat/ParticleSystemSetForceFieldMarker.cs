@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Boat;
+
+/// <summary>The boat's force field pushes this particle system's particles.</summary>
+public struct ParticleSystemSetForceFieldMarker : IComponent
+{
+}
