@@ -24,7 +24,9 @@ internal static class ShopEntries
         Show(entry.toValue, next.Format(), showValues);
         if (entry.formToArrow is not null)
         {
+            // The arrow may carry a glyph below it, so the whole object goes.
             entry.formToArrow.Enabled = showValues;
+            entry.formToArrow.GameObject.SetActive(showValues);
         }
 
         return affordable;

@@ -1,0 +1,195 @@
+using System.Globalization;
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Time;
+using Driftmoor.Engine.Tweening;
+using Driftmoor.Game.Boat;
+using Driftmoor.Game.Components;
+using Driftmoor.Game.Economy;
+
+namespace Driftmoor.Game.Interface.Hud;
+
+/// <summary>
+/// The head-up display: shows the named window asked for (and hides the rest), keeps the
+/// experience, cargo and health bars in step with their variables, raises the boat's level when
+/// the experience fills the bar, and counts the low-cargo signs down. The boat levels up here and
+/// nowhere else; this system runs after fishing so a catch shows in the frame it lands.
+/// </summary>
+public sealed class UiUpdateSystem : ISystem
+{
+    public const string FullFlag = "Full";
+
+    private readonly GlobalVariableInt boatCurrentLevel;
+    private readonly GlobalVariable<float> boatCurrentExp;
+    private readonly GlobalVariable<float> boatCargoCurrent;
+    private readonly GlobalVariable<float> boatCurrentHealth;
+    private readonly GlobalEvent<string> windowOpen;
+    private readonly FrameTime time;
+    private readonly TweenRunner? tweens;
+    private Filter expBars = null!;
+    private Filter boats = null!;
+    private Filter cargoBars = null!;
+    private Filter healthBars = null!;
+    private Filter windows = null!;
+    private Filter lowCargoSigns = null!;
+
+    public UiUpdateSystem(GlobalVariableInt boatCurrentLevel, GlobalVariable<float> boatCurrentExp, GlobalVariable<float> boatCargoCurrent, GlobalVariable<float> boatCurrentHealth, GlobalEvent<string> windowOpen, FrameTime time, TweenRunner? tweens)
+    {
+        this.boatCurrentLevel = boatCurrentLevel;
+        this.boatCurrentExp = boatCurrentExp;
+        this.boatCargoCurrent = boatCargoCurrent;
+        this.boatCurrentHealth = boatCurrentHealth;
+        this.windowOpen = windowOpen;
+        this.time = time;
+        this.tweens = tweens;
+    }
+
+    public World World { get; set; } = null!;
+
+    public Action<string>? playSound;
+
+    /// <summary>Reports a level reached, with the whole minutes played ("NewLvl" to the analytics).</summary>
+    public Action<int, int>? reportNewLevel;
+
+    /// <summary>The window shown now, or null when every game window is hidden.</summary>
+    public string? OpenWindow { get; private set; }
+
+    public void OnAwake()
+    {
+        expBars = World.Filter.With<BoatExpBarComponent>().With<InitializedMarker>().Build();
+        boats = World.Filter.With<BoatComponent>().With<InitializedMarker>().Build();
+        cargoBars = World.Filter.With<CargoBarComponent>().With<InitializedMarker>().Build();
+        healthBars = World.Filter.With<BoatHealthBarComponent>().With<InitializedMarker>().Build();
+        windows = World.Filter.With<WindowComponent>().Build();
+        lowCargoSigns = World.Filter.With<LowCargoSignComponent>().Build();
+    }
+
+    public void OnUpdate(float deltaTime)
+    {
+        if (windowOpen.TryGetLatest(out var name))
+        {
+            ShowWindow(name);
+        }
+
+        if (boatCurrentExp.IsPublished || boatCargoCurrent.IsPublished || boatCurrentHealth.IsPublished)
+        {
+            RefreshBars();
+        }
+
+        foreach (var entity in lowCargoSigns)
+        {
+            ref var sign = ref entity.Get<LowCargoSignComponent>();
+            sign.closeTimer -= deltaTime;
+            var shown = sign.closeTimer > 0f;
+            if (sign.signPanel is { } panel && panel.ActiveSelf != shown)
+            {
+                panel.SetActive(shown);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+
+    public void ShowWindow(string? name)
+    {
+        playSound?.Invoke("Button");
+        OpenWindow = null;
+        foreach (var entity in windows)
+        {
+            ref var window = ref entity.Get<WindowComponent>();
+            var chosen = name is not null && string.Equals(window.windowName, name, StringComparison.Ordinal);
+            window.canvasGroup?.SetVisible(chosen);
+            if (chosen)
+            {
+                OpenWindow = name;
+            }
+        }
+    }
+
+    private void RefreshBars()
+    {
+        var boatEntity = boats.First();
+        if (boatEntity is null)
+        {
+            return;
+        }
+
+        ref var boat = ref boatEntity.Get<BoatComponent>();
+        if (expBars.First() is { } expEntity)
+        {
+            ref var bar = ref expEntity.Get<BoatExpBarComponent>();
+            if (bar.expSlider is { } slider && slider.MaxValue <= boatCurrentExp.Value)
+            {
+                LevelUp(ref boat);
+            }
+
+            var maximum = Balance.GetPrice(BuyStatEventEnum.StatType.level, boatCurrentLevel.Value)[State.Currency.Type.Money];
+            if (bar.expSlider is { } s)
+            {
+                s.MaxValue = maximum;
+                s.Value = boatCurrentExp.Value;
+            }
+
+            bar.textOut?.text = HudTexts.Exp(boatCurrentExp.Value, maximum);
+            bar.textLvl?.text = boat.level.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (cargoBars.First() is { } cargoEntity)
+        {
+            ref var bar = ref cargoEntity.Get<CargoBarComponent>();
+            var value = boatCargoCurrent.Value;
+            if (bar.bar is { } slider)
+            {
+                slider.MaxValue = boat.cargo;
+                slider.Value = value;
+            }
+
+            bar.animator?.SetBool(FullFlag, value >= boat.cargo);
+            bar.textOut?.text = HudTexts.Cargo(value, boat.cargo);
+        }
+
+        if (healthBars.First() is { } healthEntity)
+        {
+            ref var bar = ref healthEntity.Get<BoatHealthBarComponent>();
+            if (bar.bar is { } slider)
+            {
+                slider.MaxValue = boat.health;
+                slider.Value = boatCurrentHealth.Value;
+            }
+
+            bar.textOut?.text = HudTexts.Health(boatCurrentHealth.Value, boat.health);
+        }
+    }
+
+    private void LevelUp(ref BoatComponent boat)
+    {
+        var level = boatCurrentLevel.Value + 1;
+        boatCurrentLevel.Value = level;
+        boatCurrentLevel.NextFrame(level);
+        boatCurrentExp.Value = 0f;
+
+        // Level-ups close together play their effects one second apart.
+        var effect = boat.levelUpEffect;
+        var delay = boat.currentEffectCount;
+        boat.currentEffectCount++;
+        var boatEntity = boats.First()!;
+        if (tweens is not null)
+        {
+            tweens.DelayedCall(delay, () =>
+            {
+                effect?.Emit(1);
+                tweens.DelayedCall(1f, () =>
+                {
+                    if (!boatEntity.IsDisposed && boatEntity.Has<BoatComponent>())
+                    {
+                        boatEntity.Get<BoatComponent>().currentEffectCount--;
+                    }
+                }, ignoreTimeScale: true);
+            }, ignoreTimeScale: true);
+        }
+
+        boat.level = level;
+        reportNewLevel?.Invoke(level, (int)(time.UnscaledTime / 60f));
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Tweening;
+using Driftmoor.Game.Advertising;
+using Driftmoor.Game.Boat;
+using Driftmoor.Game.Components;
+using Driftmoor.Game.Economy.Shop;
+using Driftmoor.Game.Interface.Hud;
+using Driftmoor.Game.State;
+
+namespace Driftmoor.Game.Structures.Base;
+
+/// <summary>
+/// The sale at the base, once per frame however often it was asked for: the whole cargo goes into
+/// the wallet with no multiplier, the boat is refuelled and healed, the barrels are stowed, the
+/// shop button is revealed on the first sale, and an interstitial is offered.
+/// </summary>
+public sealed class SellSystem : ISystem
+{
+    private readonly GlobalVariable<float> cargoCurrent;
+    private readonly GlobalVariable<float> currentHealth;
+    private readonly GlobalVariable<float> currentFuel;
+    private readonly GlobalEvent sell;
+    private readonly TweenRunner? tweens;
+    private Filter boats = null!;
+    private Filter lowCargoSigns = null!;
+    private Filter cargoBars = null!;
+    private Filter shopButtons = null!;
+
+    public SellSystem(GlobalVariable<float> cargoCurrent, GlobalVariable<float> currentHealth, GlobalVariable<float> currentFuel, GlobalEvent sell, TweenRunner? tweens)
+    {
+        this.cargoCurrent = cargoCurrent;
+        this.currentHealth = currentHealth;
+        this.currentFuel = currentFuel;
+        this.sell = sell;
+        this.tweens = tweens;
+    }
+
+    public World World { get; set; } = null!;
+
+    /// <summary>Sales made since the start.</summary>
+    public int Sales { get; private set; }
+
+    public void OnAwake()
+    {
+        boats = World.Filter.With<BoatComponent>().With<InitializedMarker>().Build();
+        lowCargoSigns = World.Filter.With<LowCargoSignComponent>().Build();
+        cargoBars = World.Filter.With<CargoBarComponent>().Build();
+        shopButtons = World.Filter.With<BtnComponent>().With<ShopBtnMarker>().Build();
+    }
+
+    public void OnUpdate(float deltaTime)
+    {
+        if (sell.IsPublished)
+        {
+            Sell();
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+
+    public void Sell()
+    {
+        var boatEntity = boats.First();
+        foreach (var entity in lowCargoSigns)
+        {
+            entity.Get<LowCargoSignComponent>().closeTimer = 0f;
+        }
+
+        foreach (var entity in cargoBars)
+        {
+            entity.Get<CargoBarComponent>().cdTimer = 0f;
+        }
+
+        if (shopButtons.First() is { } buttonEntity)
+        {
+            ref var button = ref buttonEntity.Get<BtnComponent>();
+            if (button.button is { Enabled: false })
+            {
+                ShopTutorial.Reveal(World.Preferences, button);
+            }
+        }
+
+        if (boatEntity is not null)
+        {
+            PlayMoneyEffect(boatEntity);
+        }
+
+        cargoCurrent.Value = 0f;
+        var wallet = Currency.currencies;
+        var cargo = Currency.onBoatCurrencies;
+        _ = wallet + cargo;
+        cargo.ForceReset();
+        Sales++;
+
+        if (boatEntity is null)
+        {
+            InterstitialSystem.intstance?.ShowInterstitial();
+            return;
+        }
+
+        ref var boat = ref boatEntity.Get<BoatComponent>();
+        currentFuel.Value = boat.fuel;
+        currentHealth.Value = boat.health;
+        if (boat.barrels is { } barrels && barrels.LocalScale != Vector3.Zero)
+        {
+            if (tweens is null)
+            {
+                barrels.LocalScale = Vector3.Zero;
+            }
+            else
+            {
+                tweens.Kill(barrels);
+                tweens.Scale(barrels, 0f, 0.5f);
+            }
+
+            boat.rodParent?.GameObject.SetActive(true);
+        }
+
+        InterstitialSystem.intstance?.ShowInterstitial();
+        if (boat.botActive)
+        {
+            boat.target = null;
+        }
+    }
+
+    private void PlayMoneyEffect(Entity boatEntity)
+    {
+        ref var boat = ref boatEntity.Get<BoatComponent>();
+        var delay = boat.currentEffectCount;
+        boat.currentEffectCount++;
+        if (tweens is null)
+        {
+            return;
+        }
+
+        var dollars = boat.dollarsEffect;
+        var field = boat.filed;
+        tweens.DelayedCall(delay, () =>
+        {
+            dollars?.Emit(1);
+            tweens.DelayedCall(1f, () =>
+            {
+                if (!boatEntity.IsDisposed && boatEntity.Has<BoatComponent>())
+                {
+                    boatEntity.Get<BoatComponent>().currentEffectCount--;
+                }
+            }, ignoreTimeScale: true);
+        }, ignoreTimeScale: true);
+
+        // The force field pulls the coins onto the boat for a second, then lets go.
+        tweens.DelayedCall(1f, () =>
+        {
+            field?.Radius = 100f;
+            tweens.DelayedCall(1f, () => field?.Radius = 0f, ignoreTimeScale: true);
+        }, ignoreTimeScale: true);
+    }
+}
