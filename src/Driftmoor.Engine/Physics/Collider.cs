@@ -26,6 +26,15 @@ public abstract class Collider : SceneComponent
 
     internal bool IsSynced { get; set; }
 
+    /// <summary>Whether the physics world keeps this collider in its sorted sweep list.</summary>
+    internal bool InSweepList { get; set; }
+
+    /// <summary>The last query of the collider grid that looked at this collider.</summary>
+    internal int QueryStamp { get; set; }
+
+    /// <summary>The physics step that last saw this collider acting.</summary>
+    internal int SeenStep { get; set; } = -1;
+
     internal Vector3 WorldCenter { get; private protected set; }
 
     internal Quaternion WorldRotation { get; private protected set; } = Quaternion.Identity;
@@ -83,4 +92,14 @@ public abstract class Collider : SceneComponent
     internal abstract float MinimumExtent { get; }
 
     protected internal override void OnEnable() => IsSynced = false;
+
+    protected internal override SceneComponent CloneInto(SceneObject target)
+    {
+        var copy = (Collider)base.CloneInto(target);
+        copy.IsSynced = false;
+        copy.InSweepList = false;
+        copy.SeenStep = -1;
+        copy.AttachedRigidbody = null;
+        return copy;
+    }
 }

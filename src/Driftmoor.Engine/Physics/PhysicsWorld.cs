@@ -31,7 +31,11 @@ public sealed class PhysicsWorld
     private readonly List<Contact> exits = [];
     private readonly List<Contact> enters = [];
     private readonly List<Contact> stays = [];
+    private readonly ColliderGrid grid = new();
     private Dictionary<long, Contact> previous = [];
+    private int gridVersion = -1;
+    private int stepNumber;
+    private int contactStep;
     private Dictionary<long, Contact> current = [];
 
     public PhysicsWorld(SceneWorld scene)
@@ -65,7 +69,11 @@ public sealed class PhysicsWorld
     public void Step(FrameTime time)
     {
         ArgumentNullException.ThrowIfNull(time);
-        SyncTransforms();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            colliders[i].Sync();
+        }
+
         MoveBodies(time.DeltaTime);
 
         // Contacts are judged where the bodies ended up, triggers they carry included.
@@ -78,6 +86,7 @@ public sealed class PhysicsWorld
         }
 
         UpdateContacts();
+        RebuildGrid();
     }
 
     /// <summary>Takes every collider's world pose from its transform now.</summary>
@@ -86,6 +95,19 @@ public sealed class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             colliders[i].Sync();
+        }
+
+        RebuildGrid();
+    }
+
+    /// <summary>The side of the cells that queries file colliders by, in world units.</summary>
+    public float QueryCellSize
+    {
+        get => grid.PreferredCellSize;
+        set
+        {
+            grid.PreferredCellSize = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Cells have a size above zero.");
+            gridVersion = -1;
         }
     }
 
@@ -106,49 +128,30 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        var found = false;
-        var best = maxDistance;
-        for (var i = 0; i < colliders.Count; i++)
+        var visitor = new NearestHit(ray, maxDistance, layerMask, includeTriggers, grid.BeginQuery());
+        foreach (var c in grid.Large)
         {
-            var c = colliders[i];
-            if (!layerMask.Contains(c.Layer) || (c.IsTrigger && !includeTriggers))
-            {
-                continue;
-            }
-
-            c.EnsureSynced();
-            if (c.RaycastSynced(ray.Origin, ray.Direction, best, out var distance, out var normal) && (!found || distance < best))
-            {
-                found = true;
-                best = distance;
-                hit = new RaycastHit(c, ray.GetPoint(distance), normal, distance);
-            }
+            visitor.Test(c);
         }
 
-        return found;
+        grid.Walk(ray.Origin, ray.Direction, maxDistance, ref visitor);
+        hit = visitor.Hit;
+        return visitor.Found;
     }
 
     /// <summary>Every collider a ray meets, nearest first, added to <paramref name="results"/>; returns how many.</summary>
     public int RayCastAll(Ray ray, float maxDistance, LayerMask layerMask, List<RaycastHit> results, bool includeTriggers = true)
     {
-        SyncIfAsked();
         ArgumentNullException.ThrowIfNull(results);
+        SyncIfAsked();
         var start = results.Count;
-        for (var i = 0; i < colliders.Count; i++)
+        var visitor = new AllHits(ray, maxDistance, layerMask, includeTriggers, grid.BeginQuery(), results);
+        foreach (var c in grid.Large)
         {
-            var c = colliders[i];
-            if (!layerMask.Contains(c.Layer) || (c.IsTrigger && !includeTriggers))
-            {
-                continue;
-            }
-
-            c.EnsureSynced();
-            if (c.RaycastSynced(ray.Origin, ray.Direction, maxDistance, out var distance, out var normal))
-            {
-                results.Add(new RaycastHit(c, ray.GetPoint(distance), normal, distance));
-            }
+            visitor.Test(c);
         }
 
+        grid.Walk(ray.Origin, ray.Direction, maxDistance, ref visitor);
         var count = results.Count - start;
         results.Sort(start, count, HitDistanceComparer.Instance);
         return count;
@@ -157,23 +160,36 @@ public sealed class PhysicsWorld
     /// <summary>Adds to <paramref name="results"/> every collider on the mask touching the ball; returns how many.</summary>
     public int OverlapSphere(Vector3 center, float radius, LayerMask layerMask, List<Collider> results, bool includeTriggers = true)
     {
-        SyncIfAsked();
         ArgumentNullException.ThrowIfNull(results);
+        SyncIfAsked();
         var n = 0;
-        var radiusSquared = radius * radius;
-        for (var i = 0; i < colliders.Count; i++)
+        var query = grid.BeginQuery();
+        foreach (var c in grid.Large)
         {
-            var c = colliders[i];
-            if (!layerMask.Contains(c.Layer) || (c.IsTrigger && !includeTriggers))
-            {
-                continue;
-            }
-
-            c.EnsureSynced();
-            if (Vector3.DistanceSquared(c.ClosestPointSynced(center), center) <= radiusSquared)
+            if (Touches(c, center, radius, layerMask, includeTriggers, query))
             {
                 results.Add(c);
                 n++;
+            }
+        }
+
+        var reach = new Vector2(radius);
+        var flat = new Vector2(center.X, center.Z);
+        if (grid.Covering(flat - reach, flat + reach, out var x0, out var z0, out var x1, out var z1))
+        {
+            for (var z = z0; z <= z1; z++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    foreach (var c in grid.Cell(x, z))
+                    {
+                        if (Touches(c, center, radius, layerMask, includeTriggers, query))
+                        {
+                            results.Add(c);
+                            n++;
+                        }
+                    }
+                }
             }
         }
 
@@ -183,19 +199,31 @@ public sealed class PhysicsWorld
     public bool CheckSphere(Vector3 center, float radius, LayerMask layerMask, bool includeTriggers = true)
     {
         SyncIfAsked();
-        var radiusSquared = radius * radius;
-        for (var i = 0; i < colliders.Count; i++)
+        var query = grid.BeginQuery();
+        foreach (var c in grid.Large)
         {
-            var c = colliders[i];
-            if (!layerMask.Contains(c.Layer) || (c.IsTrigger && !includeTriggers))
-            {
-                continue;
-            }
-
-            c.EnsureSynced();
-            if (Vector3.DistanceSquared(c.ClosestPointSynced(center), center) <= radiusSquared)
+            if (Touches(c, center, radius, layerMask, includeTriggers, query))
             {
                 return true;
+            }
+        }
+
+        var reach = new Vector2(radius);
+        var flat = new Vector2(center.X, center.Z);
+        if (grid.Covering(flat - reach, flat + reach, out var x0, out var z0, out var x1, out var z1))
+        {
+            for (var z = z0; z <= z1; z++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    foreach (var c in grid.Cell(x, z))
+                    {
+                        if (Touches(c, center, radius, layerMask, includeTriggers, query))
+                        {
+                            return true;
+                        }
+                    }
+                }
             }
         }
 
@@ -212,13 +240,36 @@ public sealed class PhysicsWorld
         return Penetration.Compute(a, b, out direction, out distance);
     }
 
+    /// <summary>Brings the query grid up to date: fresh poses when asked for, new colliders always.</summary>
     private void SyncIfAsked()
     {
         if (AutoSyncTransforms)
         {
             SyncTransforms();
         }
+        else if (gridVersion != colliders.Version)
+        {
+            RebuildGrid();
+        }
     }
+
+    private void RebuildGrid()
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            colliders[i].EnsureSynced();
+        }
+
+        grid.Build(colliders);
+        gridVersion = colliders.Version;
+    }
+
+    private static bool Touches(Collider c, Vector3 center, float radius, LayerMask layerMask, bool includeTriggers, int query) =>
+        ColliderGrid.FirstVisit(c, query)
+        && layerMask.Contains(c.Layer)
+        && (includeTriggers || !c.IsTrigger)
+        && c.IsActiveAndEnabled
+        && Vector3.DistanceSquared(c.ClosestPointSynced(center), center) <= radius * radius;
 
     private static long KeyOf(Collider a, Collider b)
     {
@@ -290,6 +341,22 @@ public sealed class PhysicsWorld
             }
         }
 
+        stepNumber++;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.IsTrigger && c.AttachedRigidbody is { } owner)
+            {
+                if (owner.ShapesStep != stepNumber)
+                {
+                    owner.Shapes.Clear();
+                    owner.ShapesStep = stepNumber;
+                }
+
+                owner.Shapes.Add(c);
+            }
+        }
+
         bodies.CopyTo(bodySnapshot);
         foreach (var body in bodySnapshot)
         {
@@ -323,22 +390,18 @@ public sealed class PhysicsWorld
             return;
         }
 
-        bodyShapes.Clear();
-        var smallest = float.PositiveInfinity;
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (!c.IsTrigger && ReferenceEquals(c.AttachedRigidbody, body))
-            {
-                bodyShapes.Add(c);
-                smallest = MathF.Min(smallest, c.MinimumExtent);
-            }
-        }
-
-        if (bodyShapes.Count == 0 || walls.Count == 0)
+        if (body.ShapesStep != stepNumber || body.Shapes.Count == 0 || walls.Count == 0)
         {
             transform.Position += displacement;
             return;
+        }
+
+        bodyShapes.Clear();
+        var smallest = float.PositiveInfinity;
+        foreach (var c in body.Shapes)
+        {
+            bodyShapes.Add(c);
+            smallest = MathF.Min(smallest, c.MinimumExtent);
         }
 
         // Short enough sub-steps that no step can carry a shape past a wall's face.
@@ -476,13 +539,36 @@ public sealed class PhysicsWorld
 
     private void UpdateContacts()
     {
-        // Sort and sweep along X: the list stays nearly sorted from frame to frame, so the
+        // Sort and sweep along X. The list is kept from frame to frame (colliders that stopped
+        // acting leave it, new ones join at the end), so it stays nearly sorted and the
         // insertion sort costs about one pass.
-        sorted.Clear();
+        contactStep++;
         for (var i = 0; i < colliders.Count; i++)
         {
-            sorted.Add(colliders[i]);
+            var c = colliders[i];
+            c.SeenStep = contactStep;
+            if (!c.InSweepList)
+            {
+                c.InSweepList = true;
+                sorted.Add(c);
+            }
         }
+
+        var kept = 0;
+        for (var i = 0; i < sorted.Count; i++)
+        {
+            var c = sorted[i];
+            if (c.SeenStep == contactStep)
+            {
+                sorted[kept++] = c;
+            }
+            else
+            {
+                c.InSweepList = false;
+            }
+        }
+
+        sorted.RemoveRange(kept, sorted.Count - kept);
 
         for (var i = 1; i < sorted.Count; i++)
         {
@@ -554,6 +640,72 @@ public sealed class PhysicsWorld
     }
 
     private readonly record struct Contact(Collider A, Collider B);
+
+    /// <summary>Keeps the nearest hit while walking the cells a ray crosses.</summary>
+    private struct NearestHit(Ray ray, float maxDistance, LayerMask mask, bool includeTriggers, int query) : ICellVisitor
+    {
+        public bool Found;
+        public RaycastHit Hit;
+        private float best = maxDistance;
+
+        public void Test(Collider c)
+        {
+            if (!ColliderGrid.FirstVisit(c, query) || !mask.Contains(c.Layer) || (c.IsTrigger && !includeTriggers) || !c.IsActiveAndEnabled)
+            {
+                return;
+            }
+
+            if (c.RaycastSynced(ray.Origin, ray.Direction, best, out var distance, out var normal) && (!Found || distance < best))
+            {
+                Found = true;
+                best = distance;
+                Hit = new RaycastHit(c, ray.GetPoint(distance), normal, distance);
+            }
+        }
+
+        public bool Visit(ColliderGrid grid, int x, int z, float entry)
+        {
+            // A hit nearer than this cell's start cannot be beaten by anything in it or beyond.
+            if (Found && entry > best)
+            {
+                return false;
+            }
+
+            foreach (var c in grid.Cell(x, z))
+            {
+                Test(c);
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>Gathers every hit while walking the cells a ray crosses.</summary>
+    private readonly struct AllHits(Ray ray, float maxDistance, LayerMask mask, bool includeTriggers, int query, List<RaycastHit> results) : ICellVisitor
+    {
+        public void Test(Collider c)
+        {
+            if (!ColliderGrid.FirstVisit(c, query) || !mask.Contains(c.Layer) || (c.IsTrigger && !includeTriggers) || !c.IsActiveAndEnabled)
+            {
+                return;
+            }
+
+            if (c.RaycastSynced(ray.Origin, ray.Direction, maxDistance, out var distance, out var normal))
+            {
+                results.Add(new RaycastHit(c, ray.GetPoint(distance), normal, distance));
+            }
+        }
+
+        public bool Visit(ColliderGrid grid, int x, int z, float entry)
+        {
+            foreach (var c in grid.Cell(x, z))
+            {
+                Test(c);
+            }
+
+            return true;
+        }
+    }
 
     private enum ContactPhase
     {

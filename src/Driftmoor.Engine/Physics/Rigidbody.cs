@@ -14,6 +14,12 @@ public sealed class Rigidbody : SceneComponent
     private Vector3 pendingAcceleration;
     private float mass = 1f;
 
+    /// <summary>The solid colliders moving with this body, gathered by the physics world each step.</summary>
+    internal List<Collider> Shapes { get; } = [];
+
+    /// <summary>The step in which <see cref="Shapes"/> was gathered; older lists are stale.</summary>
+    internal int ShapesStep { get; set; } = -1;
+
     /// <summary>World units per second.</summary>
     public Vector3 Velocity { get; set; }
 
@@ -70,6 +76,14 @@ public sealed class Rigidbody : SceneComponent
                 Velocity += force;
                 break;
         }
+    }
+
+    protected internal override SceneComponent CloneInto(SceneObject target)
+    {
+        var copy = (Rigidbody)base.CloneInto(target);
+        copy.pendingAcceleration = Vector3.Zero;
+        copy.ShapesStep = -1;
+        return copy;
     }
 
     /// <summary>Takes the forces pushed since the last step, as a velocity change over <paramref name="seconds"/>.</summary>

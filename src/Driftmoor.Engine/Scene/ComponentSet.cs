@@ -15,6 +15,9 @@ public sealed class ComponentSet<T> : ComponentSetBase, IReadOnlyList<T>
 
     public int Count => items.Count;
 
+    /// <summary>Grows whenever a component joins or leaves, so that caches built from the set can tell they are stale.</summary>
+    public int Version { get; private set; }
+
     public T this[int index] => items[index];
 
     public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
@@ -35,6 +38,7 @@ public sealed class ComponentSet<T> : ComponentSetBase, IReadOnlyList<T>
         if (component is T t)
         {
             items.Add(t);
+            Version++;
         }
     }
 
@@ -42,7 +46,10 @@ public sealed class ComponentSet<T> : ComponentSetBase, IReadOnlyList<T>
     {
         if (component is T t)
         {
-            items.Remove(t);
+            if (items.Remove(t))
+            {
+                Version++;
+            }
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Driftmoor.Engine.Mathematics;
 using Driftmoor.Engine.Physics;
+using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
 
@@ -184,14 +185,75 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void Filed_queries_find_what_a_look_at_every_collider_finds()
+    {
+        // Fish, rocks and walls of many sizes strewn over the sea, and a zone bigger than the cells.
+        var random = new SeededRandom(5);
+        for (var i = 0; i < 150; i++)
+        {
+            var at = new Vector3(random.Range(-60f, 60f), random.Range(-3f, 1f), random.Range(-60f, 60f));
+            if (i % 3 == 0)
+            {
+                Box("wall" + i, at, new Vector3(random.Range(0.5f, 20f), 4, random.Range(0.5f, 3f)), yaw: random.Range(0f, 180f));
+            }
+            else
+            {
+                Sphere("fish" + i, at, random.Range(0.2f, 3f), trigger: i % 2 == 0, layer: Layers.Fish);
+            }
+        }
+
+        Box("sea zone", Vector3.Zero, new Vector3(300, 2, 300), trigger: true, layer: Layers.Zones);
+        Step();
+        var all = new List<Collider>();
+        scene.FindComponents(all);
+        var masks = new[] { LayerMask.Everything, LayerMask.GetMask("Fish", "Walls"), LayerMask.GetMask("Walls") };
+
+        for (var i = 0; i < 300; i++)
+        {
+            var origin = new Vector3(random.Range(-90f, 90f), random.Range(-2f, 2f), random.Range(-90f, 90f));
+            var direction = new Vector3(random.Range(-1f, 1f), random.Range(-0.2f, 0.2f), random.Range(-1f, 1f));
+            var ray = new Ray(origin, direction);
+            var mask = masks[i % masks.Length];
+            var length = random.Range(5f, 200f);
+
+            var expected = float.PositiveInfinity;
+            Collider? expectedCollider = null;
+            foreach (var c in all)
+            {
+                if (mask.Contains(c.Layer) && c.Raycast(ray, length, out var h) && h.Distance < expected)
+                {
+                    expected = h.Distance;
+                    expectedCollider = c;
+                }
+            }
+
+            var found = physics.RayCast(ray, length, mask, out var hit);
+            Assert.Equal(expectedCollider != null, found);
+            if (found)
+            {
+                Assert.Equal(expected, hit.Distance, 4);
+            }
+
+            var center = origin;
+            var radius = random.Range(0.5f, 15f);
+            var overlaps = new List<Collider>();
+            physics.OverlapSphere(center, radius, mask, overlaps);
+            var brute = all.Where(c => mask.Contains(c.Layer) && Vector3.Distance(c.ClosestPoint(center), center) <= radius).ToHashSet();
+            Assert.True(brute.SetEquals(overlaps), $"overlap {i}");
+            Assert.Equal(overlaps.Count, overlaps.Distinct().Count());
+        }
+    }
+
+    [Fact]
     public void All_hits_come_nearest_first()
     {
         Sphere("c", new Vector3(0, 0, 30), 1f);
         Sphere("a", new Vector3(0, 0, 10), 1f);
         Sphere("b", new Vector3(0, 0, 20), 1f);
+        Box("long wall", new Vector3(0, 0, 60), new Vector3(1, 1, 30), layer: Layers.Default);
         var hits = new List<RaycastHit>();
-        Assert.Equal(3, physics.RayCastAll(new Ray(Vector3.Zero, Vector3.UnitZ), 100f, LayerMask.Everything, hits));
-        Assert.Equal(["a", "b", "c"], hits.Select(h => h.GameObject.Name));
+        Assert.Equal(4, physics.RayCastAll(new Ray(Vector3.Zero, Vector3.UnitZ), 100f, LayerMask.Everything, hits));
+        Assert.Equal(["a", "b", "c", "long wall"], hits.Select(h => h.GameObject.Name));
     }
 
     [Fact]
