@@ -86,4 +86,36 @@ public static class GameMath
         velocity = new Vector3(vx, vy, vz);
         return result;
     }
+
+    /// <summary>The angle in degrees between two directions, 0..180; 0 when either is zero.</summary>
+    public static float Angle(Vector3 from, Vector3 to)
+    {
+        var scale = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        if (scale < 1e-15f)
+        {
+            return 0f;
+        }
+
+        return MathF.Acos(Math.Clamp(Vector3.Dot(from, to) / scale, -1f, 1f)) * Rotations.Rad2Deg;
+    }
+
+    /// <summary>The angle in degrees from one direction to another about an axis, negative when turning the other way.</summary>
+    public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
+    {
+        var angle = Angle(from, to);
+        return Vector3.Dot(axis, Vector3.Cross(from, to)) < 0f ? -angle : angle;
+    }
+
+    public static Vector3 ClampMagnitude(Vector3 vector, float maxLength)
+    {
+        var lengthSquared = vector.LengthSquared();
+        return lengthSquared > maxLength * maxLength && lengthSquared > 0f ? vector * (maxLength / MathF.Sqrt(lengthSquared)) : vector;
+    }
+
+    /// <summary>The vector with its part along <paramref name="planeNormal"/> taken away.</summary>
+    public static Vector3 ProjectOnPlane(Vector3 vector, Vector3 planeNormal)
+    {
+        var lengthSquared = planeNormal.LengthSquared();
+        return lengthSquared < 1e-15f ? vector : vector - (planeNormal * (Vector3.Dot(vector, planeNormal) / lengthSquared));
+    }
 }

@@ -51,4 +51,23 @@ public sealed class GameMathTests
         Assert.Equal(10f, value, 3);
         Assert.True(highest <= 10f);
     }
+
+    [Theory]
+    [InlineData(1f, 0f, 0f, 0f, 0f, 1f, -90f)]
+    [InlineData(0f, 0f, 1f, 1f, 0f, 0f, 90f)]
+    [InlineData(1f, 0f, 0f, 1f, 0f, 0f, 0f)]
+    [InlineData(1f, 0f, 0f, -1f, 0f, 0f, 180f)]
+    public void Signed_angles_about_up_follow_the_yaw(float ax, float ay, float az, float bx, float by, float bz, float expected)
+    {
+        // A yaw of +90° turns forward (+Z) into right (+X), so that turn is positive about up.
+        Assert.Equal(expected, GameMath.SignedAngle(new Vector3(ax, ay, az), new Vector3(bx, by, bz), Vector3.UnitY), 3);
+    }
+
+    [Fact]
+    public void Vectors_are_clamped_and_projected()
+    {
+        Assert.Equal(new Vector3(0, 0, 2), GameMath.ClampMagnitude(new Vector3(0, 0, 5), 2f));
+        Assert.Equal(new Vector3(0, 0, 1), GameMath.ClampMagnitude(new Vector3(0, 0, 1), 2f));
+        Assert.Equal(new Vector3(3, 0, 4), GameMath.ProjectOnPlane(new Vector3(3, 7, 4), Vector3.UnitY));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Driftmoor.Engine.Randomness;
 
 namespace Driftmoor.Engine.Tests.Randomness;
@@ -109,5 +110,25 @@ public sealed class SeededRandomTests
 
         Assert.InRange(sum / draws, 0.49, 0.51);
         Assert.True(min < 0.001f && max > 0.999f);
+    }
+
+    [Fact]
+    public void Points_in_the_disc_and_ball_stay_inside_and_fill_them()
+    {
+        var random = new SeededRandom(12);
+        var outer = 0;
+        for (var i = 0; i < 10_000; i++)
+        {
+            var p = random.InsideUnitCircle();
+            Assert.True(p.Length() <= 1.0001f);
+            outer += p.Length() > 0.7071f ? 1 : 0;
+            Assert.True(random.InsideUnitSphere().Length() <= 1.0001f);
+            Assert.Equal(1f, random.OnUnitSphere().Length(), 3);
+        }
+
+        // Even over the area: half of the disc lies beyond radius √½.
+        Assert.InRange(outer, 4_700, 5_300);
+        Assert.False(new SeededRandom(1).Chance(0f));
+        Assert.True(new SeededRandom(1).Chance(1f));
     }
 }
