@@ -33,10 +33,10 @@ public sealed class PhysicsWorld
     private readonly List<Contact> stays = [];
     private readonly ColliderGrid grid = new();
     private Dictionary<long, Contact> previous = [];
+    private Dictionary<long, Contact> current = [];
     private int gridVersion = -1;
     private int stepNumber;
     private int contactStep;
-    private Dictionary<long, Contact> current = [];
 
     public PhysicsWorld(SceneWorld scene)
     {
@@ -61,6 +61,17 @@ public sealed class PhysicsWorld
     /// moves made since the step, at the price of a pass over all colliders per query.
     /// </summary>
     public bool AutoSyncTransforms { get; set; }
+
+    /// <summary>The side of the cells that queries file colliders by, in world units.</summary>
+    public float QueryCellSize
+    {
+        get => grid.PreferredCellSize;
+        set
+        {
+            grid.PreferredCellSize = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Cells have a size above zero.");
+            gridVersion = -1;
+        }
+    }
 
     /// <summary>Trigger contacts going on, as of the last step.</summary>
     public int ContactCount => previous.Count;
@@ -98,17 +109,6 @@ public sealed class PhysicsWorld
         }
 
         RebuildGrid();
-    }
-
-    /// <summary>The side of the cells that queries file colliders by, in world units.</summary>
-    public float QueryCellSize
-    {
-        get => grid.PreferredCellSize;
-        set
-        {
-            grid.PreferredCellSize = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Cells have a size above zero.");
-            gridVersion = -1;
-        }
     }
 
     /// <summary>
