@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Fishing;
+
+/// <summary>The fish is near enough to the boat, or away from home, to be moved this frame.</summary>
+public struct CloseMarker : IComponent
+{
+}

@@ -1,0 +1,9 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Fishing.Feedback;
+
+/// <summary>Puts a label's record on its entity.</summary>
+public sealed class FishCatchedEffectProvider : MonoProvider<ExpEffectComponent>
+{
+    protected override void Awake() => serializedData.transform ??= Transform;
+}

@@ -1,0 +1,240 @@
+using System.Numerics;
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Interface;
+using Driftmoor.Engine.Scene;
+using Driftmoor.Engine.Tweening;
+using Driftmoor.Game.Camera;
+using Driftmoor.Game.Components;
+using Driftmoor.Game.Economy;
+using Driftmoor.Game.Fishing.Catching;
+using Driftmoor.Game.State;
+
+namespace Driftmoor.Game.Fishing.Feedback;
+
+/// <summary>
+/// Turns each landed fish into a "+N exp" label that rises and grows over the point where the
+/// fish was caught, keeps the labels pinned there on screen, and frees them when they finish.
+/// </summary>
+public sealed class FishExpEffectPosSetSysytem : ISystem
+{
+    /// <summary>How high above the world point a label sits and how far its text rises.</summary>
+    public const float Lift = 10f;
+
+    public const float Seconds = 1f;
+
+    private readonly BalanceFactors factors;
+    private readonly TweenRunner? tweens;
+    private readonly List<Entity> scratch = [];
+
+    private Filter freeFilter = null!;
+    private Filter runningFilter = null!;
+    private Filter finishedFilter = null!;
+    private Filter eventFilter = null!;
+    private Filter fishCanvasFilter = null!;
+    private Stash<ExpEffectComponent> labels = null!;
+    private Stash<ExpEffectEventComponent> events = null!;
+    private Stash<FishCanvasComponent> canvases = null!;
+    private Stash<ActiveMarker> active = null!;
+    private Stash<FinishedMarker> finished = null!;
+    private Canvas? canvas;
+
+    public FishExpEffectPosSetSysytem(BalanceFactors? factors = null, TweenRunner? tweens = null)
+    {
+        this.factors = factors ?? new BalanceFactors();
+        this.tweens = tweens;
+    }
+
+    public World World { get; set; } = null!;
+
+    public void OnAwake()
+    {
+        freeFilter = World.Filter.With<ExpEffectComponent>().Without<ActiveMarker>().Build();
+        runningFilter = World.Filter.With<ExpEffectComponent>().With<ActiveMarker>().Without<FinishedMarker>().Build();
+        finishedFilter = World.Filter.With<ExpEffectComponent>().With<FinishedMarker>().Build();
+        eventFilter = World.Filter.With<ExpEffectEventComponent>().Build();
+        fishCanvasFilter = World.Filter.With<FishCanvasComponent>().Build();
+        labels = World.GetStash<ExpEffectComponent>();
+        events = World.GetStash<ExpEffectEventComponent>();
+        canvases = World.GetStash<FishCanvasComponent>();
+        active = World.GetStash<ActiveMarker>();
+        finished = World.GetStash<FinishedMarker>();
+    }
+
+    public void OnUpdate(float deltaTime)
+    {
+        if (eventFilter.Count > 0)
+        {
+            StartLabels();
+        }
+
+        if (runningFilter.Count > 0)
+        {
+            PinLabels();
+        }
+
+        if (finishedFilter.Count > 0)
+        {
+            FreeLabels();
+        }
+    }
+
+    /// <summary>The label's text: the experience before rounding, formatted as amounts are.</summary>
+    public static string LabelText(float exp, float factor, float booster) =>
+        "+" + FishingRules.ExperienceShown(exp, factor, booster).Format() + "exp";
+
+    private void StartLabels()
+    {
+        scratch.Clear();
+        foreach (var e in eventFilter)
+        {
+            scratch.Add(e);
+        }
+
+        var booster = Attributes.instance?.permanentBoosterExp?.value ?? 0f;
+        var factor = factors.GetBalanceExpKoef();
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            ref var data = ref events.Get(scratch[i]).fishData;
+            var label = TakeLabel();
+            if (label is null)
+            {
+                continue;
+            }
+
+            ref var effect = ref labels.Get(label);
+            active.Set(label, default);
+            effect.posToFollow = data.transform?.Position ?? Vector3.Zero;
+            if (effect.expCount is { } text)
+            {
+                text.text = LabelText(data.exp, factor, booster);
+            }
+
+            Animate(label, ref effect);
+
+            // A free label taken here must not be taken again by the next event.
+            World.Commit();
+        }
+
+        scratch.Clear();
+    }
+
+    private Entity? TakeLabel()
+    {
+        var free = freeFilter.First();
+        if (free is not null)
+        {
+            return free;
+        }
+
+        if (fishCanvasFilter.First() is not { } layerEntity)
+        {
+            return null;
+        }
+
+        ref var layer = ref canvases.Get(layerEntity);
+        if (layer.expEffectPrefab is not { } prefab || layer.transform is not { } parent || parent.GameObject.Scene is not { } scene)
+        {
+            return null;
+        }
+
+        var copy = scene.Instantiate(prefab, parent);
+        var provider = copy.GetComponent<FishCatchedEffectProvider>();
+        return provider?.Entity;
+    }
+
+    private void Animate(Entity label, ref ExpEffectComponent effect)
+    {
+        var root = effect.transform!;
+        var rising = root.ChildCount > 0 ? root.GetChild(0) : null;
+        if (tweens is null)
+        {
+            root.LocalScale = Vector3.One;
+            if (rising is not null)
+            {
+                rising.LocalPosition += new Vector3(0f, Lift, 0f);
+            }
+
+            finished.Set(label, default);
+            return;
+        }
+
+        if (rising is not null)
+        {
+            tweens.LocalMove(rising, rising.LocalPosition + new Vector3(0f, Lift, 0f), Seconds);
+        }
+
+        tweens.Scale(root, 1f, Seconds).OnComplete(() =>
+        {
+            if (!label.IsDisposed && !finished.Has(label))
+            {
+                finished.Set(label, default);
+            }
+        });
+    }
+
+    private void PinLabels()
+    {
+        var camera = MainCamera.Of(World);
+        var layer = Canvas();
+        if (camera is null || layer is null)
+        {
+            return;
+        }
+
+        foreach (var e in runningFilter)
+        {
+            ref var effect = ref labels.Get(e);
+            if (effect.transform?.GameObject.GetComponent<RectTransform>() is { } rect
+                && CameraProjection.TryWorldToCanvas(camera, layer, effect.posToFollow + new Vector3(0f, Lift, 0f), camera.ViewportSize, out var point))
+            {
+                rect.anchoredPosition = point;
+            }
+        }
+    }
+
+    private void FreeLabels()
+    {
+        scratch.Clear();
+        foreach (var e in finishedFilter)
+        {
+            scratch.Add(e);
+        }
+
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            var e = scratch[i];
+            ref var effect = ref labels.Get(e);
+            var root = effect.transform!;
+            root.LocalScale = Vector3.Zero;
+            if (root.ChildCount > 0)
+            {
+                root.GetChild(0).LocalPosition = Vector3.Zero;
+            }
+
+            finished.Remove(e);
+            active.Remove(e);
+        }
+
+        scratch.Clear();
+    }
+
+    private Canvas? Canvas()
+    {
+        if (canvas is { GameObject.IsAlive: true })
+        {
+            return canvas;
+        }
+
+        canvas = null;
+        if (fishCanvasFilter.First() is { } e && canvases.Get(e).transform is { } t)
+        {
+            canvas = t.GameObject.GetComponentInParent<Canvas>();
+        }
+
+        return canvas;
+    }
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,97 @@
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Physics;
+using Driftmoor.Game.Boat;
+using Driftmoor.Game.Components;
+using Driftmoor.Game.Fishing.Generation;
+using Driftmoor.Game.Fishing.Movement;
+
+namespace Driftmoor.Game.Fishing;
+
+/// <summary>
+/// Puts a fish's record on its entity. Its own fields are the generator's inputs (level, movement
+/// and size class, the caviar it pays and two tuning factors); <see cref="Generate"/> turns them
+/// into the record's values at authoring time. It also delivers an attacker's bite to the boat.
+/// </summary>
+public sealed class FishProvider : MonoProvider<FishComponent>, ITriggerListener
+{
+    public const string PlayerTag = "Player";
+
+    /// <summary>The event that carries damage to the boat; the world's "damage" event when unset.</summary>
+    public GlobalEventFloat? damage;
+
+    /// <summary>A collection reward; nothing here reads it.</summary>
+    public GlobalVariableBool? fishBigBoost1;
+
+    /// <summary>Movement class 0..6.</summary>
+    public int FishMomementClass;
+
+    /// <summary>Size class 0..2.</summary>
+    public int fishSizeClass;
+
+    public int FishLvl;
+
+    /// <summary>Caviar paid for the fish beside its money; none when 0.</summary>
+    public int countCaviar;
+
+    public float plateMoneyKoef = 1f;
+
+    public float plateHPKoef = 1f;
+
+    /// <summary>An authoring flag: the template's values were set by hand, not by the generator.</summary>
+    public bool IsHandSettings;
+
+    private Filter? boatFilter;
+
+    /// <summary>Fills the template's record from the fields above.</summary>
+    public void Generate() =>
+        FishGenerator.Generate(ref serializedData, FishLvl, FishMomementClass, fishSizeClass, countCaviar, plateMoneyKoef, plateHPKoef);
+
+    protected override void Awake()
+    {
+        serializedData.entityProvider ??= this;
+        serializedData.transform ??= Transform;
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+    }
+
+    public void OnTriggerStay(Collider other)
+    {
+        if (other.CompareTag(PlayerTag))
+        {
+            Bite();
+        }
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>One bite at the boat, unless the fish does not bite, the boat is invincible or the fish is calm after its last bite.</summary>
+    public bool Bite()
+    {
+        var e = Entity;
+        if (e is null || !e.Has<FishComponent>())
+        {
+            return false;
+        }
+
+        var world = e.World;
+        boatFilter ??= world.Filter.With<BoatComponent>().With<InitializedMarker>().With<ActiveMarker>().Build();
+        var boat = boatFilter.First();
+        ref var fish = ref e.Get<FishComponent>();
+        if (boat is null || fish.damage == 0f || boat.Get<BoatComponent>().invincibilityTimer > 0f || fish.calmTimer.isActive())
+        {
+            return false;
+        }
+
+        fish.multAcceleration = 3f;
+        e.World.GetStash<FishPulseComponent>().GetOrAdd(e).Start(3f, 0.4f);
+        fish.forceBackHome = true;
+        fish.calmTimer.Start();
+        fish.activeStateTimer.Stop();
+        (damage ?? BoatEvents.Damage(world)).Publish(fish.damage);
+        return true;
+    }
+}

@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Fishing;
+
+/// <summary>Marks a spawner that shows its countdown.</summary>
+public sealed class PopUpTimerProvider : MonoProvider<PopUpTimerMarker>
+{
+}

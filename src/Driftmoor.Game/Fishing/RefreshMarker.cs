@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Fishing;
+
+/// <summary>The fish's current price must be recomputed from its base price.</summary>
+public struct RefreshMarker : IComponent
+{
+}

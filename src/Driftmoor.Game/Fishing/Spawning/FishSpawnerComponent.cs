@@ -1,0 +1,48 @@
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Scene;
+using Driftmoor.Game.State;
+
+namespace Driftmoor.Game.Fishing.Spawning;
+
+/// <summary>A fishing spot: it keeps up to <see cref="fishNormalCount"/> fish around itself.</summary>
+public struct FishSpawnerComponent : IComponent
+{
+    /// <summary>The spot's position; spawned fish become its children.</summary>
+    public Transform? transform;
+
+    /// <summary>The countdown shown for this spot now, if any.</summary>
+    public Entity? timerOutCurrent;
+
+    /// <summary>Half the side of the square in which fish appear, in world units.</summary>
+    public int spawnRadius;
+
+    /// <summary>How far fish may wander from the spot, in world units.</summary>
+    public int maxPatrolArea;
+
+    public int fishNormalCount;
+
+    /// <summary>The boat must be closer than this for the countdown to show.</summary>
+    public int timerShowRadius;
+
+    /// <summary>Copied into every spawned fish.</summary>
+    public bool fishAlwaysMoving;
+
+    public Pool? pool;
+
+    /// <summary>The spot's live fish.</summary>
+    public List<Entity>? fishes;
+
+    /// <summary>The template of the fish to spawn.</summary>
+    public SceneObject? fishPrefab;
+
+    /// <summary>The template of a countdown.</summary>
+    public SceneObject? timerPrefab;
+
+    /// <summary>Informational, for designers; nothing reads it in play.</summary>
+    public Cost[]? resoursePerMinute;
+
+    /// <summary>Informational, for designers; nothing reads it in play.</summary>
+    public float expPerMinute;
+
+    public FishSpawnerProvider? provider;
+}
