@@ -64,7 +64,7 @@ public class FirstMapTests
     }
 
     [Fact]
-    public void Spot_slots_lie_in_open_water_that_the_boat_can_reach()
+    public void Spot_and_structure_slots_lie_in_open_water_that_the_boat_can_reach()
     {
         using var game = new TestSession().Boot();
         var (grid, start) = Grid(game);
@@ -76,6 +76,12 @@ public class FirstMapTests
         {
             // Room for a spawner's square of fish and their wandering.
             Assert.False(physics.CheckSphere(slot.Position, 40f, LayerMask.Of(Layers.Walls), includeTriggers: false), $"{slot.GameObject.Name} is too near land");
+            Assert.True(grid.FindPath(start, slot.Position, corners, out var status) && status == NavPathStatus.Complete, $"{slot.GameObject.Name} cannot be reached");
+        }
+
+        foreach (var slot in game.Session.Scene.Find("Map/StructureSlots")!.Transform.Children)
+        {
+            Assert.False(physics.CheckSphere(slot.Position, 20f, LayerMask.Of(Layers.Walls), includeTriggers: false), $"{slot.GameObject.Name} is too near land");
             Assert.True(grid.FindPath(start, slot.Position, corners, out var status) && status == NavPathStatus.Complete, $"{slot.GameObject.Name} cannot be reached");
         }
 

@@ -54,7 +54,7 @@ public class SceneLoaderTests
                   ],
                   "children": [ { "name": "Tip", "position": [0, 0, 15] } ]
                 },
-                { "name": "Start", "components": [ { "type": "StartPosProvider" } ] },
+                { "name": "Start", "components": [ { "type": "StartPosProvider" }, { "type": "ProbeProvider", "enabled": false } ] },
                 { "name": "Buoy1", "template": "Buoy", "position": [5, 0, 5] },
                 {
                   "name": "Buoy2", "template": "Buoy", "position": [-5, 0, 5],
@@ -158,6 +158,12 @@ public class SceneLoaderTests
         Assert.Same(boat, world.ObjectOf(entity));
         var startEntity = scene.Find("Harbour/Start")!.GetComponent<Structures.StartPosProvider>()!.Entity!;
         Assert.Same(scene.Find("Harbour/Start")!.Transform, startEntity.Get<Structures.StartPosComponent>().transform);
+
+        // A component switched off in the file gives its entity nothing until it is switched on.
+        var off = scene.Find("Harbour/Start")!.GetComponent<ProbeProvider>()!;
+        Assert.False(startEntity.Has<ProbeData>());
+        off.Enabled = true;
+        Assert.True(startEntity.Has<ProbeData>());
 
         // An inactive object is in the scene, but its providers give nothing until it is switched on.
         var pier = scene.Find("Harbour/Pier", includeInactive: true)!;
