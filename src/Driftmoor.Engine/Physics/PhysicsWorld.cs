@@ -161,74 +161,11 @@ public sealed class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, LayerMask layerMask, List<Collider> results, bool includeTriggers = true)
     {
         ArgumentNullException.ThrowIfNull(results);
-        SyncIfAsked();
-        var n = 0;
-        var query = grid.BeginQuery();
-        foreach (var c in grid.Large)
-        {
-            if (Touches(c, center, radius, layerMask, includeTriggers, query))
-            {
-                results.Add(c);
-                n++;
-            }
-        }
-
-        var reach = new Vector2(radius);
-        var flat = new Vector2(center.X, center.Z);
-        if (grid.Covering(flat - reach, flat + reach, out var x0, out var z0, out var x1, out var z1))
-        {
-            for (var z = z0; z <= z1; z++)
-            {
-                for (var x = x0; x <= x1; x++)
-                {
-                    foreach (var c in grid.Cell(x, z))
-                    {
-                        if (Touches(c, center, radius, layerMask, includeTriggers, query))
-                        {
-                            results.Add(c);
-                            n++;
-                        }
-                    }
-                }
-            }
-        }
-
-        return n;
+        return Overlap(center, radius, layerMask, includeTriggers, results);
     }
 
-    public bool CheckSphere(Vector3 center, float radius, LayerMask layerMask, bool includeTriggers = true)
-    {
-        SyncIfAsked();
-        var query = grid.BeginQuery();
-        foreach (var c in grid.Large)
-        {
-            if (Touches(c, center, radius, layerMask, includeTriggers, query))
-            {
-                return true;
-            }
-        }
-
-        var reach = new Vector2(radius);
-        var flat = new Vector2(center.X, center.Z);
-        if (grid.Covering(flat - reach, flat + reach, out var x0, out var z0, out var x1, out var z1))
-        {
-            for (var z = z0; z <= z1; z++)
-            {
-                for (var x = x0; x <= x1; x++)
-                {
-                    foreach (var c in grid.Cell(x, z))
-                    {
-                        if (Touches(c, center, radius, layerMask, includeTriggers, query))
-                        {
-                            return true;
-                        }
-                    }
-                }
-            }
-        }
-
-        return false;
-    }
+    public bool CheckSphere(Vector3 center, float radius, LayerMask layerMask, bool includeTriggers = true) =>
+        Overlap(center, radius, layerMask, includeTriggers, null) > 0;
 
     /// <summary>How to move <paramref name="a"/> (unit direction and distance) so that it no longer overlaps <paramref name="b"/>.</summary>
     public static bool ComputePenetration(Collider a, Collider b, out Vector3 direction, out float distance)
@@ -264,12 +201,62 @@ public sealed class PhysicsWorld
         gridVersion = colliders.Version;
     }
 
+    /// <summary>The colliders touching a ball, into <paramref name="results"/>; without a list it stops at the first.</summary>
+    private int Overlap(Vector3 center, float radius, LayerMask layerMask, bool includeTriggers, List<Collider>? results)
+    {
+        SyncIfAsked();
+        var n = 0;
+        var query = grid.BeginQuery();
+        foreach (var c in grid.Large)
+        {
+            if (Touches(c, center, radius, layerMask, includeTriggers, query))
+            {
+                n++;
+                if (results is null)
+                {
+                    return n;
+                }
+
+                results.Add(c);
+            }
+        }
+
+        var reach = new Vector2(radius);
+        var flat = new Vector2(center.X, center.Z);
+        if (!grid.Covering(flat - reach, flat + reach, out var x0, out var z0, out var x1, out var z1))
+        {
+            return n;
+        }
+
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                foreach (var c in grid.Cell(x, z))
+                {
+                    if (Touches(c, center, radius, layerMask, includeTriggers, query))
+                    {
+                        n++;
+                        if (results is null)
+                        {
+                            return n;
+                        }
+
+                        results.Add(c);
+                    }
+                }
+            }
+        }
+
+        return n;
+    }
+
     private static bool Touches(Collider c, Vector3 center, float radius, LayerMask layerMask, bool includeTriggers, int query) =>
-        ColliderGrid.FirstVisit(c, query)
-        && layerMask.Contains(c.Layer)
-        && (includeTriggers || !c.IsTrigger)
-        && c.IsActiveAndEnabled
-        && Vector3.DistanceSquared(c.ClosestPointSynced(center), center) <= radius * radius;
+        Accepts(c, layerMask, includeTriggers, query) && Vector3.DistanceSquared(c.ClosestPointSynced(center), center) <= radius * radius;
+
+    /// <summary>Whether a query looks at a collider: first time met, on the mask, a trigger only if wanted, still acting.</summary>
+    private static bool Accepts(Collider c, LayerMask layerMask, bool includeTriggers, int query) =>
+        ColliderGrid.FirstVisit(c, query) && layerMask.Contains(c.Layer) && (includeTriggers || !c.IsTrigger) && c.IsActiveAndEnabled;
 
     private static long KeyOf(Collider a, Collider b)
     {
@@ -650,7 +637,7 @@ public sealed class PhysicsWorld
 
         public void Test(Collider c)
         {
-            if (!ColliderGrid.FirstVisit(c, query) || !mask.Contains(c.Layer) || (c.IsTrigger && !includeTriggers) || !c.IsActiveAndEnabled)
+            if (!Accepts(c, mask, includeTriggers, query))
             {
                 return;
             }
@@ -685,7 +672,7 @@ public sealed class PhysicsWorld
     {
         public void Test(Collider c)
         {
-            if (!ColliderGrid.FirstVisit(c, query) || !mask.Contains(c.Layer) || (c.IsTrigger && !includeTriggers) || !c.IsActiveAndEnabled)
+            if (!Accepts(c, mask, includeTriggers, query))
             {
                 return;
             }

@@ -298,45 +298,10 @@ public sealed class SceneWorld
     public void Update(FrameTime time)
     {
         RunPendingStarts();
-        updateDepth++;
-        try
-        {
-            var count = behaviours.Count;
-            for (var i = 0; i < count; i++)
-            {
-                var b = behaviours[i];
-                if (b is { HasStarted: true, IsActiveAndEnabled: true })
-                {
-                    b.Update(time);
-                }
-            }
-        }
-        finally
-        {
-            updateDepth--;
-        }
+        RunBehaviours(time, late: false);
     }
 
-    public void LateUpdate(FrameTime time)
-    {
-        updateDepth++;
-        try
-        {
-            var count = behaviours.Count;
-            for (var i = 0; i < count; i++)
-            {
-                var b = behaviours[i];
-                if (b is { HasStarted: true, IsActiveAndEnabled: true })
-                {
-                    b.LateUpdate(time);
-                }
-            }
-        }
-        finally
-        {
-            updateDepth--;
-        }
-    }
+    public void LateUpdate(FrameTime time) => RunBehaviours(time, late: true);
 
     /// <summary>Carries out the destroys asked for during the frame.</summary>
     public void EndFrame()
@@ -438,6 +403,37 @@ public sealed class SceneWorld
         Register(root);
         JoinHierarchy(root);
         return root;
+    }
+
+    private void RunBehaviours(FrameTime time, bool late)
+    {
+        updateDepth++;
+        try
+        {
+            // Behaviours added meanwhile wait for the next frame (they have not started yet).
+            var count = behaviours.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var b = behaviours[i];
+                if (b is not { HasStarted: true, IsActiveAndEnabled: true })
+                {
+                    continue;
+                }
+
+                if (late)
+                {
+                    b.LateUpdate(time);
+                }
+                else
+                {
+                    b.Update(time);
+                }
+            }
+        }
+        finally
+        {
+            updateDepth--;
+        }
     }
 
     private static SceneObject CopyNode(SceneObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map, List<SceneComponent> copies)

@@ -10,15 +10,14 @@ public sealed class CameraTests
     private readonly SceneWorld scene = new(new Diagnostics.Log());
     private readonly Camera camera;
 
+    private static void Near(Vector3 expected, Vector3 actual) => VectorAssert.Near(expected, actual, 1e-2f);
+
     public CameraTests()
     {
         camera = scene.Create("Main Camera").AddComponent<Camera>();
         camera.ViewportSize = new Vector2(1280, 720);
         camera.FieldOfView = 60f;
     }
-
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-2f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     [Theory]
     [InlineData(0f, 0f, 10f, 640f, 360f)]

@@ -8,9 +8,6 @@ public sealed class TransformTests
 {
     private readonly SceneWorld scene = new(new Diagnostics.Log());
 
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
-
     [Fact]
     public void A_child_follows_its_parents_position_rotation_and_scale()
     {
@@ -21,13 +18,13 @@ public sealed class TransformTests
         var rod = scene.Create("rod", boat.Transform);
         rod.Transform.LocalPosition = new Vector3(0, 0, 1);
 
-        Near(new Vector3(12, 0, 0), rod.Transform.Position);
-        Near(Vector3.UnitX, rod.Transform.Forward);
-        Near(new Vector3(2, 2, 2), rod.Transform.LossyScale);
+        VectorAssert.Near(new Vector3(12, 0, 0), rod.Transform.Position);
+        VectorAssert.Near(Vector3.UnitX, rod.Transform.Forward);
+        VectorAssert.Near(new Vector3(2, 2, 2), rod.Transform.LossyScale);
 
         rod.Transform.Position = new Vector3(10, 0, -4);
-        Near(new Vector3(2, 0, 0), rod.Transform.LocalPosition);
-        Near(new Vector3(3, 4, 5), boat.Transform.InverseTransformPoint(boat.Transform.TransformPoint(new Vector3(3, 4, 5))));
+        VectorAssert.Near(new Vector3(2, 0, 0), rod.Transform.LocalPosition);
+        VectorAssert.Near(new Vector3(3, 4, 5), boat.Transform.InverseTransformPoint(boat.Transform.TransformPoint(new Vector3(3, 4, 5))));
     }
 
     [Fact]
@@ -37,22 +34,22 @@ public sealed class TransformTests
         var rod = scene.Create("rod", boat).Transform;
         var tip = scene.Create("tip", rod).Transform;
         tip.LocalPosition = new Vector3(0, 0, 1);
-        Near(new Vector3(0, 0, 1), tip.Position);
+        VectorAssert.Near(new Vector3(0, 0, 1), tip.Position);
 
         boat.Position = new Vector3(5, 0, 0);
-        Near(new Vector3(5, 0, 1), tip.Position);
+        VectorAssert.Near(new Vector3(5, 0, 1), tip.Position);
         rod.LocalRotation = Rotations.Euler(0, 90, 0);
-        Near(new Vector3(6, 0, 0), tip.Position);
-        Near(Vector3.UnitX, tip.Forward);
+        VectorAssert.Near(new Vector3(6, 0, 0), tip.Position);
+        VectorAssert.Near(Vector3.UnitX, tip.Forward);
         boat.LocalScale = new Vector3(3);
-        Near(new Vector3(8, 0, 0), tip.Position);
+        VectorAssert.Near(new Vector3(8, 0, 0), tip.Position);
 
         var other = scene.Create("other").Transform;
         other.Position = new Vector3(0, 10, 0);
         rod.SetParent(other, keepWorldPosition: false);
-        Near(new Vector3(1, 10, 0), tip.Position);
+        VectorAssert.Near(new Vector3(1, 10, 0), tip.Position);
         rod.SetParent(null, keepWorldPosition: false);
-        Near(new Vector3(1, 0, 0), tip.Position);
+        VectorAssert.Near(new Vector3(1, 0, 0), tip.Position);
     }
 
     [Fact]
@@ -66,11 +63,11 @@ public sealed class TransformTests
         b.Transform.Position = new Vector3(1, 1, 1);
 
         b.Transform.SetParent(a.Transform);
-        Near(new Vector3(1, 1, 1), b.Transform.Position);
-        Near(Vector3.One, b.Transform.LossyScale);
+        VectorAssert.Near(new Vector3(1, 1, 1), b.Transform.Position);
+        VectorAssert.Near(Vector3.One, b.Transform.LossyScale);
 
         b.Transform.SetParent(null, keepWorldPosition: false);
-        Near(b.Transform.LocalPosition, b.Transform.Position);
+        VectorAssert.Near(b.Transform.LocalPosition, b.Transform.Position);
     }
 
     [Fact]
@@ -95,7 +92,7 @@ public sealed class TransformTests
         t.EulerAngles = new Vector3(x, y, z);
         var back = t.EulerAngles;
         Assert.True(Rotations.Angle(Rotations.Euler(x, y, z), Rotations.Euler(back)) < 0.01f);
-        Near(new Vector3(x, y, z), back, 0.01f);
+        VectorAssert.Near(new Vector3(x, y, z), back, 0.01f);
     }
 
     [Theory]
@@ -105,7 +102,7 @@ public sealed class TransformTests
     [InlineData(0f, 180f, 0f, 0f, 0f, -1f)]
     public void Yaw_turns_forward_toward_right_and_pitch_tips_it_down(float x, float y, float z, float fx, float fy, float fz)
     {
-        Near(new Vector3(fx, fy, fz), Vector3.Transform(Vector3.UnitZ, Rotations.Euler(x, y, z)));
+        VectorAssert.Near(new Vector3(fx, fy, fz), Vector3.Transform(Vector3.UnitZ, Rotations.Euler(x, y, z)));
     }
 
     [Fact]
@@ -114,15 +111,15 @@ public sealed class TransformTests
         var t = scene.Create("t").Transform;
         t.Position = new Vector3(1, 0, 1);
         t.LookAt(new Vector3(1, 0, -9));
-        Near(-Vector3.UnitZ, t.Forward);
-        Near(Vector3.UnitY, t.Up);
+        VectorAssert.Near(-Vector3.UnitZ, t.Forward);
+        VectorAssert.Near(Vector3.UnitY, t.Up);
 
         var q = Rotations.LookRotation(new Vector3(1, 0, 1));
-        Near(Vector3.Normalize(new Vector3(1, 0, 1)), Vector3.Transform(Vector3.UnitZ, q));
+        VectorAssert.Near(Vector3.Normalize(new Vector3(1, 0, 1)), Vector3.Transform(Vector3.UnitZ, q));
         Assert.Equal(45f, Rotations.ToEuler(q).Y, 3);
 
         // Straight up still gives a valid rotation.
-        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Rotations.LookRotation(Vector3.UnitY)));
+        VectorAssert.Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Rotations.LookRotation(Vector3.UnitY)));
     }
 
     [Fact]

@@ -28,9 +28,6 @@ public sealed class TweenRunnerTests
         }
     }
 
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
-
     [Fact]
     public void A_linear_move_is_where_it_should_be_at_each_moment_and_completes_once()
     {
@@ -39,9 +36,9 @@ public sealed class TweenRunnerTests
         var tween = runner.Move(t, new Vector3(4, 0, 8), 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
 
         Step(0.25f);
-        Near(new Vector3(1, 0, 2), t.Position);
+        VectorAssert.Near(new Vector3(1, 0, 2), t.Position);
         Step(0.25f);
-        Near(new Vector3(2, 0, 4), t.Position);
+        VectorAssert.Near(new Vector3(2, 0, 4), t.Position);
         Assert.True(tween.IsPlaying);
         Step(0.25f, 2);
         Assert.Equal(new Vector3(4, 0, 8), t.Position);
@@ -90,7 +87,7 @@ public sealed class TweenRunnerTests
         Step(0.25f);
         Assert.Equal(1, started);
         Step(0.5f);
-        Near(new Vector3(8, 0, 0), t.Position);
+        VectorAssert.Near(new Vector3(8, 0, 0), t.Position);
     }
 
     [Fact]
@@ -147,11 +144,11 @@ public sealed class TweenRunnerTests
         runner.Jump(t, new Vector3(4, 0, 0), jumpPower: 2f, jumps: 2, duration: 1f).SetEase(Ease.Linear);
 
         Step(0.25f);
-        Near(new Vector3(1, 2, 0), t.Position);
+        VectorAssert.Near(new Vector3(1, 2, 0), t.Position);
         Step(0.25f);
-        Near(new Vector3(2, 0, 0), t.Position);
+        VectorAssert.Near(new Vector3(2, 0, 0), t.Position);
         Step(0.125f);
-        Near(new Vector3(2.5f, 1.5f, 0), t.Position);
+        VectorAssert.Near(new Vector3(2.5f, 1.5f, 0), t.Position);
         Step(0.375f);
         Assert.Equal(new Vector3(4, 0, 0), t.Position);
     }
@@ -267,7 +264,7 @@ public sealed class TweenRunnerTests
         var t = NewTransform(Vector3.Zero);
         runner.Path(t, [new Vector3(2, 0, 0), new Vector3(2, 0, 6)], 1f, PathType.Linear).SetEase(Ease.Linear);
         Step(0.5f);
-        Near(new Vector3(2, 0, 2), t.Position);
+        VectorAssert.Near(new Vector3(2, 0, 2), t.Position);
     }
 
     [Fact]
@@ -300,16 +297,16 @@ public sealed class TweenRunnerTests
 
         Assert.Equal(2.5f, sequence.Duration);
         Step(0.5f);
-        Near(new Vector3(0.5f, 0, 0), t.Position);
-        Near(new Vector3(2f), t.LocalScale);
+        VectorAssert.Near(new Vector3(0.5f, 0, 0), t.Position);
+        VectorAssert.Near(new Vector3(2f), t.LocalScale);
         Step(0.5f);
-        Near(new Vector3(1, 0, 0), t.Position);
+        VectorAssert.Near(new Vector3(1, 0, 0), t.Position);
         Step(0.5f);
-        Near(new Vector3(1, 0, 0), t.Position);
+        VectorAssert.Near(new Vector3(1, 0, 0), t.Position);
         Step(0.5f);
-        Near(new Vector3(1, 0, 1), t.Position);
+        VectorAssert.Near(new Vector3(1, 0, 1), t.Position);
         Step(0.5f);
-        Near(new Vector3(1, 0, 2), t.Position);
+        VectorAssert.Near(new Vector3(1, 0, 2), t.Position);
 
         Assert.Equal(["inserted@0.5", "call@1.5", "second move done", "sequence done"], log);
         Assert.False(sequence.IsActive);
