@@ -218,7 +218,9 @@ public abstract class Tween
         }
 
         Evaluate(elapsed + seconds);
-        if (IsComplete && autoKill)
+
+        // A completion callback may already have killed it.
+        if (IsActive && IsComplete && autoKill)
         {
             KillSilently();
             onKill?.Invoke();

@@ -365,6 +365,19 @@ public sealed class TweenRunnerTests
     }
 
     [Fact]
+    public void A_tween_killed_by_its_own_completion_reports_its_kill_once()
+    {
+        var value = 0f;
+        var kills = 0;
+        ValueTween<float>? tween = null;
+        tween = runner.To(() => value, v => value = v, 1f, 0.5f).OnComplete(() => tween!.Kill()).OnKill(() => kills++);
+        Step(0.5f);
+        Step(0.5f);
+        Assert.Equal(1, kills);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
     public void Tweens_are_killed_and_completed_by_their_target()
     {
         var t = NewTransform();
