@@ -173,7 +173,8 @@ internal sealed class SceneBuild : IDisposable
 
     /// <summary>
     /// Makes one object and everything below it, loose (outside any scene). <paramref name="fixedPath"/>
-    /// names template roots; otherwise the path is the parent's path and the object's name.
+    /// names template roots ("template:Rod") and the copies of templates; otherwise the path is the
+    /// parent's path and the object's name.
     /// </summary>
     private SceneObject Build(ContentReader reader, JsonElement node, string where, string? parentPath, Transform? parent, string? renamedTo, string? fixedPath = null)
     {
@@ -219,9 +220,7 @@ internal sealed class SceneBuild : IDisposable
             var i = 0;
             foreach (var child in Array(reader, children, path, "children"))
             {
-                var childWhere = Join(path, ContentReader.Index("children", i++));
-                var childName = Name(reader, child, childWhere);
-                Build(reader, child, childWhere, path, obj.Transform, null, fixedPath is null ? null : Join(path, childName));
+                Build(reader, child, Join(path, ContentReader.Index("children", i++)), path, obj.Transform, null);
             }
         }
 
