@@ -1,12 +1,15 @@
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
+using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
+using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Interface;
+using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game;
@@ -26,6 +29,7 @@ public sealed class GameSession : IDisposable
     private readonly LoadingScreen loadingScreen;
     private readonly Canvas loadingCanvas;
     private readonly List<CurrencyCounter> counters = [];
+    private PhysicsWorld? physics;
     private float sinceSave;
     private bool disposed;
 
@@ -79,6 +83,12 @@ public sealed class GameSession : IDisposable
 
     public FrameTime Time { get; } = new();
 
+    /// <summary>The main scene's tweens and delayed calls, advanced once per frame after the systems.</summary>
+    public TweenRunner Tweens { get; } = new();
+
+    /// <summary>Bodies, triggers and ray casts; stepped before the frame's systems, so contacts are seen by all of them.</summary>
+    public PhysicsWorld Physics => physics ??= new PhysicsWorld(Scene);
+
     public SceneWorld Scene { get; }
 
     public World World { get; }
@@ -91,6 +101,9 @@ public sealed class GameSession : IDisposable
     public SceneContent SceneContent { get; }
 
     public IReadOnlyList<CurrencyCounter> Counters => counters;
+
+    /// <summary>The HUD's buttons and bars, once the main scene is built.</summary>
+    public HudControls? Hud { get; private set; }
 
     /// <summary>The loading bar's value, 0..1.</summary>
     public float LoadingProgress => loadingScreen.BarValue;
@@ -106,10 +119,16 @@ public sealed class GameSession : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Time.Advance(unscaledDeltaSeconds);
+        if (IsMainSceneActive)
+        {
+            Physics.Step(Time);
+        }
+
         Scene.Update(Time);
         if (IsMainSceneActive)
         {
             World.Update(Time.DeltaTime);
+            Tweens.Update(Time);
         }
 
         Scene.LateUpdate(Time);
@@ -150,6 +169,7 @@ public sealed class GameSession : IDisposable
         };
         Fill(summary.Wallet, Globals.Get<CurrencyVariable>("wallet"));
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>("cargo"));
+        InterfaceSummary.Fill(summary, Globals);
         return summary;
     }
 
@@ -217,6 +237,7 @@ public sealed class GameSession : IDisposable
         SceneContent.AddTo(Scene);
 
         var hud = HudView.Build(Scene, Currencies, holder.currency, counters);
+        Hud = InterfaceScene.Build(this, hud);
         if (Options.StartupNotice is { Length: > 0 } notice)
         {
             HudView.Notice(Scene, hud, notice);
