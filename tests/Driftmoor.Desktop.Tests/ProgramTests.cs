@@ -57,7 +57,7 @@ public sealed class ProgramTests
 
         // Give it time to start its frames before asking it to stop.
         await Task.Delay(TimeSpan.FromSeconds(3));
-        Assert.False(process.HasExited, await errors);
+        Assert.False(process.HasExited, process.HasExited ? await errors : null);
         using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
         {
             await kill.WaitForExitAsync();

@@ -35,7 +35,8 @@ public static class Showcase
         (string Icon, string Amount)[] counters = [("Money", "12.5K"), ("Fertilizer", "830"), ("Caviar", "42"), ("HardCurrency", "∞")];
         for (var i = 0; i < counters.Length; i++)
         {
-            var pill = Element(scene, root, "Counter", new Vector2(0f, 1f), new Vector2(40f + (i * 250f), -30f), new Vector2(230f, 64f), new Vector2(0f, 1f));
+            // Along the bottom, clear of the game's own counters at the top.
+            var pill = Element(scene, root, "Counter", Vector2.Zero, new Vector2(220f + (i * 250f), 40f), new Vector2(230f, 64f), Vector2.Zero);
             Picture(pill, "ui/rounded", Color.FromHex("#0A3550").WithAlpha(0.55f), 32f);
             var icon = Element(scene, pill, "Icon", new Vector2(0f, 0.5f), new Vector2(-6f, 2f), new Vector2(76f, 76f), new Vector2(0f, 0.5f));
             Picture(icon, $"icon/{counters[i].Icon}", Color.White);
@@ -101,7 +102,7 @@ public static class Showcase
         close.AddComponent<Button>();
         Picture(Element(scene, close, "X", Vector2.Zero, new Vector2(0f, 3f), new Vector2(-30f, -30f), new Vector2(0.5f, 0.5f), stretch: true), "icon/Close", Color.White);
 
-        var list = Element(scene, window, "List", Vector2.Zero, new Vector2(0f, -20f), new Vector2(-60f, -240f), new Vector2(0.5f, 0.5f), stretch: true);
+        var list = Element(scene, window, "List", Vector2.Zero, new Vector2(0f, 20f), new Vector2(-60f, -240f), new Vector2(0.5f, 0.5f), stretch: true);
         list.AddComponent<RectMask2D>();
         var scroll = list.AddComponent<ScrollRect>();
         var content = Element(scene, list, "Content", new Vector2(0f, 1f), Vector2.Zero, new Vector2(0f, 5 * 150f), new Vector2(0.5f, 1f));

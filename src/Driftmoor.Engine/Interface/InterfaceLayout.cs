@@ -5,7 +5,7 @@ namespace Driftmoor.Engine.Interface;
 
 /// <summary>
 /// Lays out every active canvas of a scene for one screen size, in drawing order: world-space canvases
-/// first, then screen-space ones, each group by <see cref="Canvas.sortingOrder"/> (ties keep scene order);
+/// first, then screen-space ones, each group by <see cref="Canvas.sortingOrder"/> (ties keep the order the canvases were enabled in);
 /// inside a canvas parents come before their children and earlier siblings before later ones. The drawer
 /// walks <see cref="Elements"/> forwards; the pointer is tested backwards, so what is drawn on top is hit
 /// first. Built once per frame; the lists are reused.
@@ -30,12 +30,12 @@ public sealed class InterfaceLayout
         canvases.Clear();
         elements.Clear();
 
-        var objects = scene.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        // The scene keeps the acting canvases in the order they were enabled; ties in sorting order keep it.
+        var acting = scene.Enabled<Canvas>();
+        for (var i = 0; i < acting.Count; i++)
         {
-            var obj = objects[i];
-            var canvas = obj.GetComponent<Canvas>();
-            if (canvas is { IsActiveAndEnabled: true } && !HasCanvasAbove(obj))
+            var canvas = acting[i];
+            if (canvas.IsActiveAndEnabled && !HasCanvasAbove(canvas.GameObject))
             {
                 InsertSorted(canvas);
             }
