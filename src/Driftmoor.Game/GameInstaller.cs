@@ -1,4 +1,5 @@
 using Driftmoor.Ecs;
+using Driftmoor.Game.Interface;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game;
@@ -20,7 +21,13 @@ public static class GameInstaller
             }
         }
 
-        return new Installer()
+        var installer = new Installer()
             .AddSystem(new TimerSystem(session.Time, timers));
+
+        // Bindings, windows, the shop and the sale; the shop before the boat's size system.
+        InterfaceSystems.AddEarly(installer, session);
+
+        // The HUD shows the frame's catch, level and health: late, after every update system.
+        return InterfaceSystems.AddLate(installer, session);
     }
 }

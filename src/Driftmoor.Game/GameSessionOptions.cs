@@ -25,6 +25,9 @@ public sealed class GameSessionOptions
     /// <summary>Steer the boat by itself (demos and tests).</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>A script of timed actions to play against the game (see the Scripting folder), or null.</summary>
+    public string? ScriptPath { get; init; }
+
     /// <summary>Real seconds between saves of the progress while the game runs.</summary>
     public float AutoSaveInterval { get; init; } = 10f;
 }

@@ -31,6 +31,14 @@ public sealed class HeadlessSummary
     [JsonPropertyName("boatPosition")]
     public Position? BoatPosition { get; init; }
 
+    /// <summary>Every stat's stored level, by stat name.</summary>
+    [JsonPropertyName("statLevels")]
+    public Dictionary<string, int> StatLevels { get; init; } = [];
+
+    /// <summary>Every attribute's level (markets, boosters and the evolution), by attribute field name.</summary>
+    [JsonPropertyName("attributeLevels")]
+    public Dictionary<string, int> AttributeLevels { get; init; } = [];
+
     [JsonPropertyName("errors")]
     public List<string> Errors { get; init; } = [];
 

@@ -15,8 +15,8 @@ public sealed class UIStats : SceneBehaviour
     public static string Compose()
     {
         var attributes = Attributes.instance;
-        var resources = 1f + ((attributes?.permanentBoosterResources.value ?? 0f) * 0.01f);
-        var exp = 1f + ((attributes?.permanentBoosterExp.value ?? 0f) * 0.01f);
+        var resources = 1f + ((attributes?.permanentBoosterResources?.value ?? 0f) * 0.01f);
+        var exp = 1f + ((attributes?.permanentBoosterExp?.value ?? 0f) * 0.01f);
         return "捕捞能力 = " + BoatStats.GetPower().Format()
             + "\n最高命中点 = " + BoatStats.GetHealth().Format()
             + "\n再生 = " + BoatStats.GetRegen().Format()
@@ -29,7 +29,7 @@ public sealed class UIStats : SceneBehaviour
 
     public void Refresh()
     {
-        if (statsText is not null)
+        if (statsText is not null && Attributes.instance is { permanentBoosterExp: not null })
         {
             statsText.text = Compose();
         }

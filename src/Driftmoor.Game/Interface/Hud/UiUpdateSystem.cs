@@ -1,7 +1,5 @@
 using System.Globalization;
 using Driftmoor.Ecs;
-using Driftmoor.Engine.Time;
-using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Economy;
@@ -10,9 +8,10 @@ namespace Driftmoor.Game.Interface.Hud;
 
 /// <summary>
 /// The head-up display: shows the named window asked for (and hides the rest), keeps the
-/// experience, cargo and health bars in step with their variables, raises the boat's level when
-/// the experience fills the bar, and counts the low-cargo signs down. The boat levels up here and
-/// nowhere else; this system runs after fishing so a catch shows in the frame it lands.
+/// experience, cargo and health bars in step with their variables, and counts the low-cargo signs
+/// down. The boat's level is raised by the boat's level system alone (which runs before this one),
+/// so the bar shows the new level's need in the frame of the level-up. Runs after fishing, so a
+/// catch shows in the frame it lands.
 /// </summary>
 public sealed class UiUpdateSystem : ISystem
 {
@@ -23,8 +22,6 @@ public sealed class UiUpdateSystem : ISystem
     private readonly GlobalVariable<float> boatCargoCurrent;
     private readonly GlobalVariable<float> boatCurrentHealth;
     private readonly GlobalEvent<string> windowOpen;
-    private readonly FrameTime time;
-    private readonly TweenRunner? tweens;
     private Filter expBars = null!;
     private Filter boats = null!;
     private Filter cargoBars = null!;
@@ -32,23 +29,18 @@ public sealed class UiUpdateSystem : ISystem
     private Filter windows = null!;
     private Filter lowCargoSigns = null!;
 
-    public UiUpdateSystem(GlobalVariableInt boatCurrentLevel, GlobalVariable<float> boatCurrentExp, GlobalVariable<float> boatCargoCurrent, GlobalVariable<float> boatCurrentHealth, GlobalEvent<string> windowOpen, FrameTime time, TweenRunner? tweens)
+    public UiUpdateSystem(GlobalVariableInt boatCurrentLevel, GlobalVariable<float> boatCurrentExp, GlobalVariable<float> boatCargoCurrent, GlobalVariable<float> boatCurrentHealth, GlobalEvent<string> windowOpen)
     {
         this.boatCurrentLevel = boatCurrentLevel;
         this.boatCurrentExp = boatCurrentExp;
         this.boatCargoCurrent = boatCargoCurrent;
         this.boatCurrentHealth = boatCurrentHealth;
         this.windowOpen = windowOpen;
-        this.time = time;
-        this.tweens = tweens;
     }
 
     public World World { get; set; } = null!;
 
     public Action<string>? playSound;
-
-    /// <summary>Reports a level reached, with the whole minutes played ("NewLvl" to the analytics).</summary>
-    public Action<int, int>? reportNewLevel;
 
     /// <summary>The window shown now, or null when every game window is hidden.</summary>
     public string? OpenWindow { get; private set; }
@@ -119,11 +111,6 @@ public sealed class UiUpdateSystem : ISystem
         if (expBars.First() is { } expEntity)
         {
             ref var bar = ref expEntity.Get<BoatExpBarComponent>();
-            if (bar.expSlider is { } slider && slider.MaxValue <= boatCurrentExp.Value)
-            {
-                LevelUp(ref boat);
-            }
-
             var maximum = Balance.GetPrice(BuyStatEventEnum.StatType.level, boatCurrentLevel.Value)[State.Currency.Type.Money];
             if (bar.expSlider is { } s)
             {
@@ -160,36 +147,5 @@ public sealed class UiUpdateSystem : ISystem
 
             bar.textOut?.text = HudTexts.Health(boatCurrentHealth.Value, boat.health);
         }
-    }
-
-    private void LevelUp(ref BoatComponent boat)
-    {
-        var level = boatCurrentLevel.Value + 1;
-        boatCurrentLevel.Value = level;
-        boatCurrentLevel.NextFrame(level);
-        boatCurrentExp.Value = 0f;
-
-        // Level-ups close together play their effects one second apart.
-        var effect = boat.levelUpEffect;
-        var delay = boat.currentEffectCount;
-        boat.currentEffectCount++;
-        var boatEntity = boats.First()!;
-        if (tweens is not null)
-        {
-            tweens.DelayedCall(delay, () =>
-            {
-                effect?.Emit(1);
-                tweens.DelayedCall(1f, () =>
-                {
-                    if (!boatEntity.IsDisposed && boatEntity.Has<BoatComponent>())
-                    {
-                        boatEntity.Get<BoatComponent>().currentEffectCount--;
-                    }
-                }, ignoreTimeScale: true);
-            }, ignoreTimeScale: true);
-        }
-
-        boat.level = level;
-        reportNewLevel?.Invoke(level, (int)(time.UnscaledTime / 60f));
     }
 }

@@ -129,6 +129,8 @@ public sealed class BaseProvider : MonoProvider<BaseComponent>, ITriggerListener
         if (Entity?.World is { } world)
         {
             sell ??= BoatEvents.Find(world, SaleNames.SellEvent, static n => new GlobalEvent(n));
+            currentCargo ??= NamedGlobals.Find<GlobalVariableFloat>(world, SaleNames.CargoVariable);
+            fishSmallBoost1 ??= NamedGlobals.Find<GlobalVariableBool>(world, SaleNames.TriggerBoostVariable);
         }
 
         if (fishSmallBoost1 is not null)

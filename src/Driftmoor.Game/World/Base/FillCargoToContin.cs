@@ -16,6 +16,9 @@ public sealed class FillCargoToContin : SceneComponent
     public Animator? anim;
     public IPreferences? preferences;
 
+    /// <summary>The wall itself: there while the way is shut, gone once it opens.</summary>
+    public SceneObject? wall;
+
     private IDisposable? subscription;
 
     public bool IsOpen => anim?.GetBool(SaleNames.Open) ?? false;
@@ -32,26 +35,24 @@ public sealed class FillCargoToContin : SceneComponent
         if (cargo == Balance.GetValue(BuyStatEventEnum.StatType.cargo, 1) || prefs.GetInt(SaleNames.StartWallKey, 0) == 1)
         {
             prefs.SetInt(SaleNames.StartWallKey, 1);
-            anim?.SetBool(SaleNames.Open, true);
+            SetOpen(true);
         }
         else
         {
-            anim?.SetBool(SaleNames.Open, false);
+            SetOpen(false);
         }
     }
 
     protected override void Awake()
     {
         anim ??= GetComponent<Animator>();
-        if (preferences is null && SceneBinding.WorldOf(GameObject) is { } world)
+        if (SceneBinding.WorldOf(GameObject) is { } world)
         {
-            preferences = world.Preferences;
+            preferences ??= world.Preferences;
+            currentCargo ??= NamedGlobals.Find<GlobalVariableFloat>(world, SaleNames.CargoVariable);
         }
 
-        if (preferences?.GetInt(SaleNames.StartWallKey, 0) == 1)
-        {
-            anim?.SetBool(SaleNames.Open, true);
-        }
+        SetOpen(preferences?.GetInt(SaleNames.StartWallKey, 0) == 1);
 
         if (currentCargo is not null)
         {
@@ -60,4 +61,10 @@ public sealed class FillCargoToContin : SceneComponent
     }
 
     protected override void OnDestroy() => subscription?.Dispose();
+
+    private void SetOpen(bool open)
+    {
+        anim?.SetBool(SaleNames.Open, open);
+        wall?.SetActive(!open);
+    }
 }

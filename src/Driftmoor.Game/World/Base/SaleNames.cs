@@ -9,6 +9,12 @@ public static class SaleNames
     public const string StartWallKey = "StartWall";
     public const string Open = "Open";
 
+    /// <summary>The cargo on board, when a scene object is not given it.</summary>
+    public const string CargoVariable = "boatCurrentCargo";
+
+    /// <summary>The small-fish collection reward that widens the base's trigger.</summary>
+    public const string TriggerBoostVariable = "fishSmallBoost1";
+
     /// <summary>Seconds the boat keeps its leaving-the-base state.</summary>
     public const float LeaveSeconds = 2f;
 

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Driftmoor.Engine;
+using Driftmoor.Engine.Interface;
+using Driftmoor.Engine.Scene;
+using Driftmoor.Game.Boat;
+
+namespace Driftmoor.Game.Interface.Boat;
+
+/// <summary>The boat's own interface: the steering joystick and the red overlay of a hit.</summary>
+public static class BoatControlsView
+{
+    /// <summary>Below the HUD, so its buttons take the clicks before the sea does.</summary>
+    public const int SortingOrder = 5;
+
+    public static VariableJoystick Build(SceneWorld scene, JoystickInput input)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var canvas = Ui.Canvas(scene, "BoatControls", SortingOrder);
+
+        var overlay = Ui.Fill(scene, "DamageOverlay", canvas.Transform);
+        Ui.Image(overlay, "ui/fill", new Color(0.85f, 0.05f, 0.08f, 0.35f));
+        var group = overlay.GameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+        group.interactable = false;
+        overlay.GameObject.AddComponent<DamageUiProvider>();
+
+        var area = Ui.Fill(scene, "Joystick", canvas.Transform);
+        var joystick = area.GameObject.AddComponent<VariableJoystick>();
+        joystick.input = input;
+        area.GameObject.AddComponent<JoystickProvider>();
+
+        var ring = Ui.Element(scene, "Ring", area.Transform, Vector2.Zero, Vector2.Zero, new Vector2(180f), Ui.Center);
+        Ui.Image(ring, "ui/ring", new Color(1f, 1f, 1f, 0.55f));
+        var knob = Ui.Element(scene, "Knob", area.Transform, Vector2.Zero, Vector2.Zero, new Vector2(84f), Ui.Center);
+        Ui.Image(knob, "ui/circle", new Color(1f, 1f, 1f, 0.8f));
+        ring.GameObject.SetActive(false);
+        knob.GameObject.SetActive(false);
+
+        var visual = area.GameObject.AddComponent<JoystickVisual>();
+        visual.joystick = joystick;
+        visual.canvas = canvas;
+        visual.ring = ring;
+        visual.knob = knob;
+        return joystick;
+    }
+}

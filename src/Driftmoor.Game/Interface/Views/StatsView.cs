@@ -1,0 +1,27 @@
+using System.Numerics;
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Interface;
+using Driftmoor.Engine.Scene;
+using Driftmoor.Engine.Tweening;
+using Driftmoor.Game.Economy.Shop;
+
+namespace Driftmoor.Game.Interface.Views;
+
+/// <summary>The stats window: the boat's effective stats, one per line.</summary>
+public static class StatsView
+{
+    public const string WindowName = "stats";
+
+    public static UIStats Build(SceneWorld scene, GlobalEvent<string> windowOpen, TweenRunner? tweens)
+    {
+        var frame = WindowFrame.Build(scene, WindowName, "属性", new Vector2(900f, 820f), windowOpen, tweens);
+        var sheet = Ui.Fill(scene, "Sheet", frame.Body.Transform, 10f);
+        Ui.Image(sheet, "ui/panel", Widgets.Row).cornerRadius = 28f;
+        var textRect = Ui.Fill(scene, "Text", sheet.Transform, 36f);
+        var text = Ui.Text(textRect, string.Empty, 40f, Palette.Text, TextAnchor.MiddleLeft);
+        text.outlineWidth = 0f;
+        var view = frame.Root.AddComponent<UIStats>();
+        view.statsText = text;
+        return view;
+    }
+}
