@@ -1,4 +1,6 @@
 using Driftmoor.Ecs;
+using Driftmoor.Game.Boat;
+using Driftmoor.Game.Camera;
 using Driftmoor.Game.Interface;
 using Driftmoor.Game.State;
 
@@ -26,6 +28,25 @@ public static class GameInstaller
 
         // Bindings, windows, the shop and the sale; the shop before the boat's size system.
         InterfaceSystems.AddEarly(installer, session);
+
+        // The boat is set up before every system that selects it by its markers. It sails before
+        // its health is judged (an empty tank wrecks it in the same frame) and before the zones
+        // hold it back; its rods are arranged before the fishing takes them.
+        var boat = BoatSetup.Prepare(session);
+        installer
+            .AddInitializer(new BoatInitializer(boat.Globals, boat.Stats, rate => session.TargetFrameRate = rate))
+            .AddInitializer(new ParticleSystemForceFieldInitializer())
+            .AddSystem(new SetCanvasCameraSystem())
+            .AddSystem(new BoatSizeSystem(boat.Globals.currentCargoLevel, boat.Stats, session.Tweens))
+            .AddSystem(new BoatControllerSystem(boat.Globals, boat.Stats, session.Tweens))
+            .AddSystem(new BoatHealthSystem(boat.Globals, boat.Stats, session.Tweens))
+            .AddSystem(RodRings.System(boat.Stats));
+
+        // Fishing goes here: after the rods, before the level system and the HUD, so that a
+        // catch levels the boat up in the frame it lands.
+        installer
+            .AddSystem(new BoatLevelSystem(boat.Globals, boat.Stats, session.Tweens))
+            .AddSystem(new BoatCargoSystem(boat.Globals.boatCurrentCargo));
 
         // The HUD shows the frame's catch, level and health: late, after every update system.
         return InterfaceSystems.AddLate(installer, session);

@@ -6,6 +6,7 @@ using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
 using Driftmoor.Engine.Tweening;
+using Driftmoor.Game.Boat;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Interface;
@@ -89,6 +90,15 @@ public sealed class GameSession : IDisposable
     /// <summary>Bodies, triggers and ray casts; stepped before the frame's systems, so contacts are seen by all of them.</summary>
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(Scene);
 
+    /// <summary>
+    /// The player's steering this frame. The host writes it before each <see cref="Step"/>:
+    /// keyboard or gamepad axes, or the pointer held on the sea for the on-screen joystick.
+    /// </summary>
+    public JoystickInput Input { get; } = new();
+
+    /// <summary>The frame rate the game asks the host for (set when the boat is set up).</summary>
+    public int TargetFrameRate { get; set; }
+
     public SceneWorld Scene { get; }
 
     public World World { get; }
@@ -127,6 +137,9 @@ public sealed class GameSession : IDisposable
         Scene.Update(Time);
         if (IsMainSceneActive)
         {
+            // The main scene is built during a scene update; its objects start (the attribute
+            // tree, the boat's placement) before the world's set-up reads them.
+            Scene.RunPendingStarts();
             World.Update(Time.DeltaTime);
             Tweens.Update(Time);
         }
@@ -164,7 +177,7 @@ public sealed class GameSession : IDisposable
             Frames = Time.FrameCount,
             BoatLevel = Globals.TryGet<GlobalVariableInt>("stat." + nameof(BuyStatEventEnum.StatType.level), out var level) ? level.Value : 0,
             BoatExp = Globals.TryGet<BoatCurrentExp>("boatCurrentExp", out var exp) ? exp.Value : 0f,
-            BoatPosition = null,
+            BoatPosition = BoatSetup.PositionOf(World) is { } boat ? new HeadlessSummary.Position(boat.X, boat.Y, boat.Z) : null,
             Errors = [.. Log.Errors],
         };
         Fill(summary.Wallet, Globals.Get<CurrencyVariable>("wallet"));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Mathematics;
+using Driftmoor.Engine.Models;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Camera;
@@ -164,15 +165,19 @@ public sealed class BoatControllerSystem(BoatGlobals globals, IBoatStatSource st
                 model?.SetActive(false);
             }
 
-            if (tier >= 0 && tier < models.Length)
+            if (tier < 0 || tier >= models.Length)
             {
-                models[tier]?.SetActive(true);
-            }
-            else
-            {
-                // Better the last model than no boat at all.
+                // Better the nearest model than no boat at all.
                 World.Log.Error($"The boat has no model for evolution stage {tier}.");
-                models[Math.Clamp(tier, 0, models.Length - 1)]?.SetActive(true);
+            }
+
+            var shown = models[Math.Clamp(tier, 0, models.Length - 1)];
+            shown?.SetActive(true);
+
+            // Hits flash the model that is shown.
+            if (shown?.GetComponentInChildren<ModelRenderer>(includeInactive: true) is { } mesh)
+            {
+                boat.boatMesh = mesh;
             }
         }
 

@@ -32,6 +32,9 @@ public sealed class JoystickInput
     /// <summary>Where the pointer is now, in screen pixels (origin top left).</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>The window's size in pixels, so that the on-screen joystick can be drawn under the pointer.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1920f, 1080f);
+
     /// <summary>Sets both axes, clamping each to −1..1.</summary>
     public void SetAxes(float x, float y)
     {
