@@ -56,7 +56,7 @@ public class FirstMapTests
         }
 
         var walls = new List<Collider>();
-        game.Session.Scene.FindComponents(walls);
+        game.Session.Scene.Find("Map")!.GetComponentsInChildren(walls);
         var solid = walls.Where(c => !c.IsTrigger).ToList();
         Assert.All(solid, c => Assert.Equal(Layers.Walls, c.Layer));
         Assert.InRange(solid.Max(c => c.Bounds.Max.X) - solid.Min(c => c.Bounds.Min.X), 1900f, 2300f);
