@@ -51,7 +51,13 @@ public sealed class BoatHealthSystem(BoatGlobals globals, IBoatStatSource stats,
         }
 
         var health = globals.boatCurrentHealth;
-        health.Value = Math.Clamp(health.Value + (stats.Regen * deltaTime), 0f, MathF.Max(0f, boat.health));
+        var regenerated = Math.Clamp(health.Value + (stats.Regen * deltaTime), 0f, MathF.Max(0f, boat.health));
+
+        // Only a change is announced, so that the health bar is not rewritten every frame.
+        if (regenerated != health.Value)
+        {
+            health.Value = regenerated;
+        }
 
         if (globals.damage.TryGetLatest(out var bite))
         {

@@ -64,4 +64,23 @@ public sealed class BoatPlacementTests
         Assert.Equal(20f, f.CargoSlider.MaxValue);
         Assert.Equal(10f, f.HealthSlider.Value);
     }
+
+    [Fact]
+    public void The_saved_position_survives_a_restart()
+    {
+        var store = new Engine.Preferences.MemoryPreferences();
+        const string id = "0123456789abcdef0123456789abcdef";
+        using (var world = new Ecs.World(store))
+        {
+            var saved = world.Register(new FloatListVariable("boatSavedPos", id, [0f, 0f, 0f]));
+            saved.Value[0] = 12.5f;
+            saved.Value[2] = -40.25f;
+            saved.Value = saved.Value;
+            world.SaveAll();
+        }
+
+        using var again = new Ecs.World(store);
+        var loaded = again.Register(new FloatListVariable("boatSavedPos", id, [0f, 0f, 0f]));
+        Assert.Equal([12.5f, 0f, -40.25f], loaded.Value);
+    }
 }
