@@ -42,6 +42,40 @@ public sealed class JoystickInput
         Vertical = y;
     }
 
+    /// <summary>A gamepad stick closer to its centre than this steers nothing (worn sticks drift).</summary>
+    public const float StickDeadZone = 0.15f;
+
+    /// <summary>One axis from a pair of keys: −1, 0 or 1 (both held cancel out).</summary>
+    public static float KeyAxis(bool negative, bool positive) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
+
+    /// <summary>
+    /// Takes one frame of every device. Held keys win over the stick; the stick's y is up. The
+    /// pointer steers only while <paramref name="pointerHeld"/>, which the host sets for a press that
+    /// began on the sea rather than on an interface element.
+    /// </summary>
+    public void Feed(float keyX, float keyY, Vector2 stick, bool pointerHeld, Vector2 pointer, Vector2 screenSize)
+    {
+        if (keyX != 0f || keyY != 0f)
+        {
+            SetAxes(keyX, keyY);
+        }
+        else if (stick.Length() >= StickDeadZone)
+        {
+            SetAxes(stick.X, stick.Y);
+        }
+        else
+        {
+            SetAxes(0f, 0f);
+        }
+
+        PointerHeld = pointerHeld;
+        PointerPosition = pointer;
+        if (screenSize.X > 0f && screenSize.Y > 0f)
+        {
+            ScreenSize = screenSize;
+        }
+    }
+
     /// <summary>Lets everything go: no keys, no stick, no drag.</summary>
     public void Release()
     {

@@ -76,4 +76,26 @@ public sealed class JoystickTests
         Assert.Equal(kept, input.Horizontal);
         Assert.Equal(kept, input.Vertical);
     }
+
+    [Theory]
+    [InlineData(1f, 0f, 0f, 0.9f, 1f, 0f)]
+    [InlineData(0f, 0f, 0f, 0.9f, 0f, 0.9f)]
+    [InlineData(0f, 0f, 0.1f, 0.05f, 0f, 0f)]
+    [InlineData(-1f, 1f, 0.5f, 0.5f, -1f, 1f)]
+    public void Keys_win_over_the_stick_and_a_resting_stick_steers_nothing(float keyX, float keyY, float stickX, float stickY, float x, float y)
+    {
+        var input = new JoystickInput();
+        input.Feed(keyX, keyY, new Vector2(stickX, stickY), false, Vector2.Zero, new Vector2(1280f, 720f));
+        Assert.Equal(x, input.Horizontal, 4);
+        Assert.Equal(y, input.Vertical, 4);
+        Assert.Equal(new Vector2(1280f, 720f), input.ScreenSize);
+    }
+
+    [Theory]
+    [InlineData(false, false, 0f)]
+    [InlineData(true, false, -1f)]
+    [InlineData(false, true, 1f)]
+    [InlineData(true, true, 0f)]
+    public void Two_keys_make_one_axis(bool negative, bool positive, float axis) =>
+        Assert.Equal(axis, JoystickInput.KeyAxis(negative, positive));
 }
