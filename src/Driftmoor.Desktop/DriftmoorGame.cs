@@ -32,6 +32,9 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private TextPainter? texts;
     private SeaBackground? sea;
     private InterfaceRenderer? renderer;
+    private ModelSprites? modelSprites;
+    private WorldRenderer? world;
+    private AudioBridge? audio;
     private int updates;
     private int draws;
     private int lastScroll;
@@ -73,9 +76,12 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         texts = new TextPainter(File.ReadAllBytes(Path.Combine(SessionFactory.ContentDirectory, "fonts", "driftmoor.ttf")));
         sea = new SeaBackground(GraphicsDevice);
         renderer = new InterfaceRenderer(shapes, icons, texts);
+        modelSprites = new ModelSprites(GraphicsDevice);
+        world = new WorldRenderer(shapes, modelSprites);
         Sounds = new SoundPlayer(log);
+        audio = new AudioBridge(Sounds);
 
-        session = SessionFactory.Create(options, log);
+        session = SessionFactory.Create(options, log, interactive: true);
         hooks = new SessionHooks(session);
         if (options.Showcase)
         {
@@ -101,9 +107,11 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         try
         {
             HandleKeyboard();
+            FitCameras(session.Scene);
             layout.Build(session.Scene, ScreenSize());
             router.Process(layout, ReadPointer());
             session.Step(FrameSeconds);
+            audio?.Update(session.Scene);
         }
         catch (Exception e)
         {
@@ -174,6 +182,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             icons?.Dispose();
             shapes?.Dispose();
             sea?.Dispose();
+            modelSprites?.Dispose();
             batch?.Dispose();
         }
 
@@ -190,7 +199,19 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         // The sea moves with the frames drawn, not with the wall clock, so screenshots repeat exactly.
         sea!.Draw(batch, shapes, width, height, draws * FrameSeconds);
         batch.End();
+        world!.Draw(batch, session.Scene, new System.Numerics.Vector2(width, height));
         renderer!.Draw(batch, layout);
+    }
+
+    /// <summary>Cameras project onto the window as it is now, also after a resize.</summary>
+    private void FitCameras(Driftmoor.Engine.Scene.SceneWorld scene)
+    {
+        var size = ScreenSize();
+        var cameras = scene.Enabled<Driftmoor.Engine.Rendering.Camera>();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            cameras[i].ViewportSize = size;
+        }
     }
 
     private void WriteScreenshot(RenderTarget2D target, string path)

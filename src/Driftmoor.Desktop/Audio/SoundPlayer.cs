@@ -25,11 +25,13 @@ public sealed class SoundPlayer : IDisposable
 
     public bool IsSilent => silent;
 
-    public void Play(string name)
+    /// <summary>Plays a sound once; <paramref name="pitch"/> is a speed factor (1 = as made, 2 = an octave up).
+    /// Returns the sound's length in seconds, 0 when there is no such sound or sound is off.</summary>
+    public float Play(string name, float volume = 0.8f, float pitch = 1f)
     {
         if (Muted || silent)
         {
-            return;
+            return 0f;
         }
 
         try
@@ -37,7 +39,9 @@ public sealed class SoundPlayer : IDisposable
             LoadOnce();
             if (effects.TryGetValue(name, out var effect))
             {
-                effect.Play(0.8f, 0f, 0f);
+                var octaves = pitch > 0f ? Math.Clamp(MathF.Log2(pitch), -1f, 1f) : 0f;
+                effect.Play(Math.Clamp(volume, 0f, 1f), octaves, 0f);
+                return (float)effect.Duration.TotalSeconds;
             }
         }
         catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
@@ -45,6 +49,8 @@ public sealed class SoundPlayer : IDisposable
             silent = true;
             log.Warning($"Sound is off: {e.Message}");
         }
+
+        return 0f;
     }
 
     public void Dispose()

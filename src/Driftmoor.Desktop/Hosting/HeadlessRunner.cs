@@ -19,7 +19,7 @@ public static class HeadlessRunner
         string? crash = null;
         try
         {
-            session = SessionFactory.Create(options, log);
+            session = SessionFactory.Create(options, log, interactive: false);
             if (options.Showcase)
             {
                 Showcase.Add(session.Scene);
@@ -53,7 +53,7 @@ public static class HeadlessRunner
             }
         }
 
-        output.WriteLine(HeadlessSummary.Build(session, frames, frames * FrameSeconds, log, crash).ToJsonString());
+        output.WriteLine(RunReport.Build(session, frames, frames * FrameSeconds, log, crash).ToJsonString());
         output.Flush();
         return crash is null ? 0 : 1;
     }

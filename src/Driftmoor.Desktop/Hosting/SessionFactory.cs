@@ -1,5 +1,6 @@
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Preferences;
+using Driftmoor.Engine.Randomness;
 using Driftmoor.Game;
 
 namespace Driftmoor.Desktop.Hosting;
@@ -7,21 +8,30 @@ namespace Driftmoor.Desktop.Hosting;
 /// <summary>Creates the game for a host: content beside the program, the save in the data folder.</summary>
 public static class SessionFactory
 {
+    public const int HeadlessSeed = 20261222;
+
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static GameSession Create(HostOptions options, Log log)
+    /// <summary>The game on the real clock. A window run draws its chances fresh each start; a headless run
+    /// keeps one fixed seed so that two runs of the same save and frames agree.</summary>
+    public static GameSession Create(HostOptions options, Log log, bool interactive)
     {
         ArgumentNullException.ThrowIfNull(options);
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         Directory.CreateDirectory(dataDirectory);
         var preferences = new FilePreferences(dataDirectory, new SystemClock(), log);
 
+        var clock = new SystemClock();
         return new GameSession(new GameSessionOptions
         {
             ContentDirectory = ContentDirectory,
             Preferences = preferences,
             Log = log,
+            Clock = clock,
+            Random = new SeededRandom(interactive ? unchecked((int)clock.UtcNow.Ticks) : HeadlessSeed),
             StartupNotice = preferences.LoadNotice,
+            Autopilot = options.Autopilot,
+            ScriptPath = options.Script is null ? null : Path.GetFullPath(options.Script),
         });
     }
 

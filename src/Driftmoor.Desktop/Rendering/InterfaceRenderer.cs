@@ -277,9 +277,13 @@ public sealed class InterfaceRenderer
     private void Gloss(Rect r, float radius, EngineColor color, float alpha, float unit)
     {
         shapes.RoundedRectangle(r, radius, ColorConvert.Premultiplied(color, alpha));
-        var band = Inset(r, MathF.Max(1f, 3f * unit));
-        band = band with { Height = band.Height * 0.45f };
-        shapes.RoundedRectangle(band, MathF.Min(radius, band.Height * 0.5f), new XnaColor(255, 255, 255) * (0.22f * alpha * color.A));
+
+        // The band keeps clear of the corners' curve, so it stays inside round buttons too.
+        var curve = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        var rim = MathF.Max(1f, 3f * unit);
+        var side = rim + (curve * 0.3f);
+        var band = new Rect(r.X + side, r.Y + rim, MathF.Max(0f, r.Width - (2f * side)), MathF.Max(0f, (r.Height - (2f * rim)) * 0.42f));
+        shapes.RoundedRectangle(band, MathF.Min(curve, band.Height * 0.5f), new XnaColor(255, 255, 255) * (0.2f * alpha * color.A));
     }
 
     /// <summary>A slider with no fill of its own: a dark well with a glossy green fill and, when it can be

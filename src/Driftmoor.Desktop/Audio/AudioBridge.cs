@@ -1,0 +1,88 @@
+using Driftmoor.Engine.Rendering;
+using Driftmoor.Engine.Scene;
+
+namespace Driftmoor.Desktop.Audio;
+
+/// <summary>
+/// Plays what the scene's audio sources ask for: their queued one-shots, and their clip each time
+/// <see cref="AudioSource.Play"/> is called; tells a source when its clip has ended.
+/// </summary>
+public sealed class AudioBridge
+{
+    private readonly SoundPlayer player;
+    private readonly List<AudioOneShot> oneShots = [];
+    private readonly Dictionary<AudioSource, int> heardPlays = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> gone = [];
+    private int frame;
+
+    public AudioBridge(SoundPlayer player)
+    {
+        this.player = player;
+    }
+
+    public void Update(SceneWorld scene)
+    {
+        var sources = scene.Enabled<AudioSource>();
+        for (var i = 0; i < sources.Count; i++)
+        {
+            var source = sources[i];
+            oneShots.Clear();
+            source.TakeOneShots(oneShots);
+            var audible = source.IsActiveAndEnabled && !source.Mute;
+            foreach (var shot in oneShots)
+            {
+                if (audible)
+                {
+                    player.Play(shot.Clip, shot.Volume, shot.Pitch);
+                }
+            }
+
+            heardPlays.TryGetValue(source, out var heard);
+            if (source.PlayCount != heard)
+            {
+                heardPlays[source] = source.PlayCount;
+                if (audible && source.IsPlaying && source.Clip.Length > 0)
+                {
+                    var length = player.Play(source.Clip, source.Volume, source.Pitch);
+                    if (length > 0f)
+                    {
+                        source.ClipLength = length;
+                    }
+                }
+            }
+
+            if (source is { IsPlaying: true, IsPaused: false, ClipLength: > 0f } && source.Time >= source.ClipLength)
+            {
+                source.NotifyFinished();
+                if (source.IsPlaying && audible)
+                {
+                    // A looping clip starts over.
+                    player.Play(source.Clip, source.Volume, source.Pitch);
+                }
+            }
+        }
+
+        if (++frame % 600 == 0)
+        {
+            Forget();
+        }
+    }
+
+    private void Forget()
+    {
+        foreach (var source in heardPlays.Keys)
+        {
+            if (source.GameObject is null || !source.GameObject.IsAlive)
+            {
+                gone.Add(source);
+            }
+        }
+
+        foreach (var source in gone)
+        {
+            heardPlays.Remove(source);
+        }
+
+        gone.Clear();
+    }
+}
