@@ -1,4 +1,5 @@
 using System.Numerics;
+using Driftmoor.Ecs;
 using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
@@ -54,6 +55,20 @@ public static class Ui
         rect.Stretch();
         rect.sizeDelta = new Vector2(-2f * margin, -2f * margin);
         return rect;
+    }
+
+    /// <summary>
+    /// Adds a provider with its data. The provider puts its component on the entity as it is added,
+    /// so the live component is given the data too.
+    /// </summary>
+    public static TProvider Provide<TProvider, T>(SceneObject obj, T data)
+        where TProvider : MonoProvider<T>, new()
+        where T : struct, IComponent
+    {
+        var provider = obj.AddComponent<TProvider>();
+        provider.serializedData = data;
+        provider.GetData() = data;
+        return provider;
     }
 
     public static Image Image(RectTransform rect, string sprite, Color color, bool raycastTarget = false)

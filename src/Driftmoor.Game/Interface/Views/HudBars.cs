@@ -31,27 +31,27 @@ public static class HudBars
         var levelText = Ui.Text(Ui.Fill(scene, "Level", badge.Transform), "1", 50f, Palette.Text);
         levelText.outlineWidth = 3f;
         levelText.bestFit = true;
-        expBar.GameObject.AddComponent<BoatExpBarProvider>().serializedData = new BoatExpBarComponent { expSlider = expBar, textOut = expText, textLvl = levelText };
+        Ui.Provide<BoatExpBarProvider, BoatExpBarComponent>(expBar.GameObject, new BoatExpBarComponent { expSlider = expBar, textOut = expText, textLvl = levelText });
 
         // Cargo and health, under the currency row.
         var (cargoBar, cargoText) = Widgets.Bar(scene, "CargoBar", root, Ui.TopLeft, new Vector2(28f, -122f), new Vector2(520f, 56f), new Color(0.98f, 0.68f, 0.22f), 32f);
         Icon(scene, cargoBar.Transform, "icon/Fish");
-        cargoBar.GameObject.AddComponent<CargoBarProvider>().serializedData = new CargoBarComponent
+        Ui.Provide<CargoBarProvider, CargoBarComponent>(cargoBar.GameObject, new CargoBarComponent
         {
             bar = cargoBar,
             textOut = cargoText,
             normalColor = new Color(0.98f, 0.68f, 0.22f),
             fullColor = Palette.Warning,
-        };
+        });
         var (healthBar, healthText) = Widgets.Bar(scene, "HealthBar", root, Ui.TopLeft, new Vector2(28f, -192f), new Vector2(520f, 56f), new Color(0.36f, 0.86f, 0.44f), 32f);
-        healthBar.GameObject.AddComponent<BoatHealthBarProvider>().serializedData = new BoatHealthBarComponent { bar = healthBar, textOut = healthText };
+        Ui.Provide<BoatHealthBarProvider, BoatHealthBarComponent>(healthBar.GameObject, new BoatHealthBarComponent { bar = healthBar, textOut = healthText });
 
         // The low-cargo sign under the bars; it shows only while its timer runs.
         var sign = Ui.Element(scene, "LowCargoSign", root, Ui.TopLeft, new Vector2(28f, -262f), new Vector2(520f, 64f));
         Ui.Image(sign, "ui/button", Palette.Warning).cornerRadius = 32f;
         Ui.Text(Ui.Fill(scene, "Text", sign.Transform, 8f), "货满了", 34f, Palette.Text);
         sign.GameObject.SetActive(false);
-        sign.GameObject.AddComponent<LowCargoSignProvider>().serializedData = new LowCargoSignComponent { signPanel = sign.GameObject };
+        Ui.Provide<LowCargoSignProvider, LowCargoSignComponent>(sign.GameObject, new LowCargoSignComponent { signPanel = sign.GameObject });
 
         // Round buttons down the right edge.
         var column = Ui.Element(scene, "SideButtons", root, Ui.TopRight, new Vector2(-28f, -130f), new Vector2(150f, 720f), Ui.TopRight);
@@ -69,8 +69,7 @@ public static class HudBars
         Ui.Image(finger, "ui/button", Palette.Accent).cornerRadius = 35f;
         Ui.Text(Ui.Fill(scene, "Arrow", finger.Transform), "→", 50f, Widgets.Header);
         finger.GameObject.SetActive(false);
-        var btn = shop.GameObject.AddComponent<BtnProvider>();
-        btn.serializedData = new BtnComponent { button = shop, btnImage = (Image)shop.targetGraphic!, transform = shop.Transform, finger = finger.GameObject };
+        Ui.Provide<BtnProvider, BtnComponent>(shop.GameObject, new BtnComponent { button = shop, btnImage = (Image)shop.targetGraphic!, transform = shop.Transform, finger = finger.GameObject });
         shop.GameObject.AddComponent<ShopBtnProvider>();
 
         // Opening the shop answers its badge and its pointing finger.

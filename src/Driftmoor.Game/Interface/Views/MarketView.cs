@@ -41,14 +41,14 @@ public static class MarketView
             area.anchoredPosition = new Vector2(0f, -55f);
             var group = area.GameObject.AddComponent<CanvasGroup>();
             group.SetVisible(p == 0);
-            area.GameObject.AddComponent<ShopPageProvider>().serializedData = new ShopPageComponent
+            Ui.Provide<ShopPageProvider, ShopPageComponent>(area.GameObject, new ShopPageComponent
             {
                 canvasGroup = group,
                 pageName = name,
                 pressedColor = Widgets.TabOn,
                 normalColor = Widgets.Tab,
                 button = tab,
-            };
+            });
             areas[p] = area;
         }
 

@@ -69,7 +69,7 @@ public static class ShopView
     public static (WindowFrame Frame, Dictionary<StatType, Button> Upgrades) Build(SceneWorld scene, GlobalEvent<string> windowOpen, GlobalEvent<string> openShopPage, BuyStatEventEnum buyStat, TweenRunner? tweens, SceneObject? alarmMark)
     {
         var frame = WindowFrame.Build(scene, WindowName, "商店", new Vector2(1560f, 900f), windowOpen, tweens);
-        frame.Root.AddComponent<ShopMenuProvider>().serializedData = new ShopWindowComponent { panel = frame.Root, alarmMark = alarmMark };
+        Ui.Provide<ShopMenuProvider, ShopWindowComponent>(frame.Root, new ShopWindowComponent { panel = frame.Root, alarmMark = alarmMark });
         var upgrades = new Dictionary<StatType, Button>();
         var body = frame.Body;
 
@@ -85,14 +85,14 @@ public static class ShopView
             area.anchoredPosition = new Vector2(0f, -55f);
             var group = area.GameObject.AddComponent<CanvasGroup>();
             group.SetVisible(p == 0);
-            area.GameObject.AddComponent<ShopPageProvider>().serializedData = new ShopPageComponent
+            Ui.Provide<ShopPageProvider, ShopPageComponent>(area.GameObject, new ShopPageComponent
             {
                 canvasGroup = group,
                 pageName = name,
                 pressedColor = Widgets.TabOn,
                 normalColor = Widgets.Tab,
                 button = tab,
-            };
+            });
             if (p == 0)
             {
                 ((Image)tab.targetGraphic!).color = Widgets.TabOn;
@@ -137,7 +137,7 @@ public static class ShopView
         var veil = Widgets.Veil(scene, button.Transform, string.Empty);
         veil.SetActive(false);
 
-        row.GameObject.AddComponent<ShopStatProvider>().serializedData = new ShopStatComponent
+        Ui.Provide<ShopStatProvider, ShopStatComponent>(row.GameObject, new ShopStatComponent
         {
             type = type,
             PricesText = labels,
@@ -150,7 +150,7 @@ public static class ShopView
             buttonUpgrade = button,
             blockPanel = veil,
             bNeedAlarm = true,
-        };
+        });
         return button;
     }
 }

@@ -29,7 +29,7 @@ public sealed class WindowFrame
         var root = Ui.Fill(scene, "Window", canvas.Transform);
         var group = root.GameObject.AddComponent<CanvasGroup>();
         group.SetVisible(false);
-        root.GameObject.AddComponent<WindowProvider>().serializedData = new WindowComponent { canvasGroup = group, windowName = windowName };
+        Ui.Provide<WindowProvider, WindowComponent>(root.GameObject, new WindowComponent { canvasGroup = group, windowName = windowName });
 
         var dim = Ui.Fill(scene, "Dim", root.Transform);
         Ui.Image(dim, "ui/rounded", new Color(0.01f, 0.05f, 0.1f, 0.6f), raycastTarget: true).cornerRadius = 0f;
