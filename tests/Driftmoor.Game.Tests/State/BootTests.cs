@@ -47,7 +47,7 @@ public class BootTests
         Assert.Equal(15, summary.Cargo.Count);
         Assert.All(summary.Cargo.Values, v => Assert.Equal(0f, v));
         Assert.Empty(summary.Errors);
-        Assert.Null(summary.BoatPosition);
+        Assert.NotNull(summary.BoatPosition);
         Assert.Contains("\"wallet\":{", summary.ToJson(), StringComparison.Ordinal);
     }
 
