@@ -61,7 +61,7 @@ public sealed class BoatSessionTests
     }
 
     [Fact]
-    public void The_autopilot_holds_still_while_there_is_nothing_to_hunt()
+    public void With_the_autopilot_the_boat_steers_for_its_target_or_holds_still_without_one()
     {
         using var session = new GameSession(new GameSessionOptions
         {
@@ -69,19 +69,32 @@ public sealed class BoatSessionTests
             Preferences = new MemoryPreferences(),
             Autopilot = true,
         });
-        for (var i = 0; i < 120; i++)
+        var provider = (BoatProvider?)null;
+        for (var i = 0; i < 300; i++)
         {
             session.Step(FrameTime.FixedStep);
+            provider ??= session.Scene.FindComponent<BoatProvider>();
+            if (provider?.Entity is not { } e || !e.Has<ActiveMarker>())
+            {
+                continue;
+            }
+
+            ref var boat = ref provider.GetData();
+            Assert.True(boat.botActive);
+            var velocity = boat.rb!.Velocity;
+            if (boat.target is null)
+            {
+                Assert.Equal(Vector3.Zero, velocity);
+            }
+            else if (velocity != Vector3.Zero)
+            {
+                var way = boat.target.Position - boat.transform!.Position;
+                way.Y = 0f;
+                Assert.True(Vector3.Dot(Vector3.Normalize(way), Vector3.Normalize(velocity)) > 0.99f);
+            }
         }
 
         Assert.True(session.IsMainSceneLoaded);
-        Assert.True(session.Scene.FindComponent<BoatProvider>()!.GetData().botActive);
-        var start = session.BuildSummary().BoatPosition;
-        for (var i = 0; i < 120; i++)
-        {
-            session.Step(FrameTime.FixedStep);
-        }
-
-        Assert.Equal(start, session.BuildSummary().BoatPosition);
+        Assert.Empty(session.Log.Errors);
     }
 }
