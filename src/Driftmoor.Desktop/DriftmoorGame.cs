@@ -39,6 +39,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private int draws;
     private int lastScroll;
     private bool escapeWasDown;
+    private bool wasPressed;
+    private bool steering;
     private bool saved;
 
     public DriftmoorGame(HostOptions options)
@@ -109,8 +111,11 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             HandleKeyboard();
             FitCameras(session.Scene);
             layout.Build(session.Scene, ScreenSize());
-            router.Process(layout, ReadPointer());
-            session.Step(FrameSeconds);
+            var pointer = ReadPointer();
+            router.Process(layout, pointer);
+            FeedSteering(pointer);
+            FollowFrameRate();
+            session.Step(Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.25f));
             audio?.Update(session.Scene);
         }
         catch (Exception e)
@@ -245,6 +250,52 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         }
 
         escapeWasDown = escape;
+    }
+
+    /// <summary>
+    /// Keys, a gamepad stick and a mouse drag that began on the sea (not on a button or panel) steer the
+    /// boat; the game's joystick turns the drag into axes.
+    /// </summary>
+    private void FeedSteering(PointerInput pointer)
+    {
+        if (pointer.IsPressed && !wasPressed)
+        {
+            steering = !router.IsPointerOverElement;
+        }
+        else if (!pointer.IsPressed)
+        {
+            steering = false;
+        }
+
+        wasPressed = pointer.IsPressed;
+        var keys = IsActive ? Keyboard.GetState() : default;
+        var x = Driftmoor.Game.Boat.JoystickInput.KeyAxis(keys.IsKeyDown(Keys.A) || keys.IsKeyDown(Keys.Left), keys.IsKeyDown(Keys.D) || keys.IsKeyDown(Keys.Right));
+        var y = Driftmoor.Game.Boat.JoystickInput.KeyAxis(keys.IsKeyDown(Keys.S) || keys.IsKeyDown(Keys.Down), keys.IsKeyDown(Keys.W) || keys.IsKeyDown(Keys.Up));
+        var stick = System.Numerics.Vector2.Zero;
+        if (IsActive)
+        {
+            var pad = GamePad.GetState(PlayerIndex.One);
+            if (pad.IsConnected)
+            {
+                stick = new System.Numerics.Vector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y);
+            }
+        }
+
+        session!.Input.Feed(x, y, stick, steering, pointer.Position, ScreenSize());
+    }
+
+    /// <summary>The game sets its frame rate target (60 per second); the window follows it.</summary>
+    private void FollowFrameRate()
+    {
+        var rate = session!.TargetFrameRate;
+        if (rate > 0)
+        {
+            var target = TimeSpan.FromSeconds(1.0 / rate);
+            if (TargetElapsedTime != target)
+            {
+                TargetElapsedTime = target;
+            }
+        }
     }
 
     private PointerInput ReadPointer()
