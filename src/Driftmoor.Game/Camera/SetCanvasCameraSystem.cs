@@ -17,7 +17,9 @@ public sealed class SetCanvasCameraSystem : ISystem
     {
         camera = World.Filter.With<CameraComponent>().With<MainCameraMarker>().Build();
         filter = World.Filter.With<CanvasComponent>().With<SetCameraMarker>().Build();
-        MainCamera.DefaultWorld ??= World;
+
+        // The newest game's world: a session that was replaced must not keep serving its camera.
+        MainCamera.DefaultWorld = World;
     }
 
     public void OnUpdate(float deltaTime)

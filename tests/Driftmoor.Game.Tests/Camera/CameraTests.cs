@@ -93,6 +93,9 @@ public sealed class CameraTests
         rig.Scene.Destroy(first.GameObject);
         rig.Step();
         Assert.Same(second, MainCamera.Of(rig.World));
+
+        // The game's own accessor reads the world whose camera module runs.
+        Assert.Same(second, MainCamera.Get);
     }
 
     [Fact]
