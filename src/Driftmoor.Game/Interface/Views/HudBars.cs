@@ -46,12 +46,14 @@ public static class HudBars
         var (healthBar, healthText) = Widgets.Bar(scene, "HealthBar", root, Ui.TopLeft, new Vector2(28f, -192f), new Vector2(520f, 56f), new Color(0.36f, 0.86f, 0.44f), 32f);
         Ui.Provide<BoatHealthBarProvider, BoatHealthBarComponent>(healthBar.GameObject, new BoatHealthBarComponent { bar = healthBar, textOut = healthText });
 
-        // The low-cargo sign under the bars; it shows only while its timer runs.
-        var sign = Ui.Element(scene, "LowCargoSign", root, Ui.TopLeft, new Vector2(28f, -262f), new Vector2(520f, 64f));
+        // The low-cargo sign under the bars; it shows only while its timer runs. The holder stays
+        // active so that its entity keeps the sign's record while the panel is hidden.
+        var holder = Ui.Element(scene, "LowCargo", root, Ui.TopLeft, new Vector2(28f, -262f), new Vector2(520f, 64f));
+        var sign = Ui.Fill(scene, "Sign", holder.Transform);
         Ui.Image(sign, "ui/button", Palette.Warning).cornerRadius = 32f;
         Ui.Text(Ui.Fill(scene, "Text", sign.Transform, 8f), "货满了", 34f, Palette.Text);
         sign.GameObject.SetActive(false);
-        Ui.Provide<LowCargoSignProvider, LowCargoSignComponent>(sign.GameObject, new LowCargoSignComponent { signPanel = sign.GameObject });
+        Ui.Provide<LowCargoSignProvider, LowCargoSignComponent>(holder.GameObject, new LowCargoSignComponent { signPanel = sign.GameObject });
 
         // Round buttons down the right edge.
         var column = Ui.Element(scene, "SideButtons", root, Ui.TopRight, new Vector2(-28f, -130f), new Vector2(150f, 720f), Ui.TopRight);
