@@ -28,7 +28,7 @@ internal sealed class UiFixture : IDisposable
 
     public UiFixture(Action<UiFixture>? build = null, Action<UiFixture, Installer>? systems = null)
     {
-        Scene = new SceneWorld();
+        Scene = new SceneWorld(new Driftmoor.Engine.Diagnostics.Log());
         World = new World(Preferences);
         SceneBinding.Bind(Scene, World);
 
