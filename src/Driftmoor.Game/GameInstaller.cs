@@ -40,6 +40,7 @@ public static class GameInstaller
             .AddSystem(new BoatSizeSystem(boat.Globals.currentCargoLevel, boat.Stats, session.Tweens))
             .AddSystem(new BoatControllerSystem(boat.Globals, boat.Stats, session.Tweens))
             .AddSystem(new BoatHealthSystem(boat.Globals, boat.Stats, session.Tweens))
+            .AddSystem(new FuelUiSystem(boat.Globals.boatCurrentFuel))
             .AddSystem(RodRings.System(boat.Stats));
 
         // Fishing goes here: after the rods, before the level system and the HUD, so that a

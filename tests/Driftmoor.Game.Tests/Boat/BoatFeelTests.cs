@@ -52,4 +52,26 @@ public sealed class BoatFeelTests
         f.Step(70);
         Assert.Equal(new Vector3(2f), f.ModelParent.LocalScale);
     }
+
+    [Fact]
+    public void The_fuel_gauge_follows_the_tank_and_warns_when_it_runs_low()
+    {
+        using var f = new BoatFixture((g, installer) =>
+        {
+            installer.AddSystem(new BoatControllerSystem(g.Globals, g.Stats, g.Tweens));
+            installer.AddSystem(new FuelUiSystem(g.Globals.boatCurrentFuel));
+        });
+        var warning = f.Scene.Create("FuelLow");
+        var gauge = f.Scene.Create("FuelGauge").AddComponent<FuelUiProvider>();
+        gauge.GetData().warning = warning;
+        f.Boat.fuelPerSec = 4;
+        f.Step();
+        Assert.Equal(1f, gauge.GetData().currentPercent);
+        Assert.False(warning.ActiveSelf);
+
+        f.Input.Horizontal = 1f;
+        f.Step(201);
+        Assert.Equal(0.196f, gauge.GetData().currentPercent, 3);
+        Assert.True(warning.ActiveSelf);
+    }
 }

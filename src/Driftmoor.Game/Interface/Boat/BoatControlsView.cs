@@ -25,6 +25,16 @@ public static class BoatControlsView
         group.interactable = false;
         overlay.GameObject.AddComponent<DamageUiProvider>();
 
+        // The tank, under the HUD's health bar.
+        var gauge = Views.Widgets.FillBar(scene, "FuelGauge", canvas.Transform, Ui.TopLeft, new Vector2(96f, -262f), new Vector2(452f, 30f), new Color(0.95f, 0.62f, 0.18f));
+        var label = Ui.Element(scene, "FuelLabel", canvas.Transform, Ui.TopLeft, new Vector2(28f, -258f), new Vector2(64f, 38f), Ui.TopLeft);
+        Ui.Text(label, "fuel", 26f, Palette.Text, TextAnchor.MiddleLeft);
+        var warning = Ui.Element(scene, "FuelLow", canvas.Transform, Ui.TopLeft, new Vector2(556f, -256f), new Vector2(42f, 42f), Ui.TopLeft);
+        Ui.Image(warning, "ui/circle", Palette.Warning);
+        Ui.Text(Ui.Fill(scene, "Mark", warning.Transform), "!", 32f, Palette.Text);
+        warning.GameObject.SetActive(false);
+        Ui.Provide<FuelUiProvider, FuelUiComponent>(gauge.GameObject, new FuelUiComponent { fill = gauge, warning = warning.GameObject });
+
         var area = Ui.Fill(scene, "Joystick", canvas.Transform);
         var joystick = area.GameObject.AddComponent<VariableJoystick>();
         joystick.input = input;

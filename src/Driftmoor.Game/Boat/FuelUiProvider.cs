@@ -1,0 +1,7 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Boat;
+
+public sealed class FuelUiProvider : MonoProvider<FuelUiComponent>
+{
+}
