@@ -116,7 +116,8 @@ public sealed class BoatHealthSystem(BoatGlobals globals, IBoatStatSource stats,
 
         FlashOverlay();
         Flash(ref boat);
-        if (globals.boatCurrentHealth.Value <= 0f)
+        // A wreck is wrecked once: a late bite must not explode it again or reopen the window.
+        if (globals.boatCurrentHealth.Value <= 0f && boatEntity.Has<ActiveMarker>())
         {
             Wreck(boatEntity, ref boat);
         }

@@ -129,6 +129,14 @@ public sealed class BoatHealthTests
         Assert.Null(window);
         f.Step(10);
         Assert.Equal(BoatEvents.LoseWindow, window);
+
+        // A bite on the wreck after its invincibility does not wreck it again.
+        window = null;
+        f.Time.TimeScale = 1f;
+        f.Step(200);
+        f.Globals.damage.Publish(5f);
+        f.Step(120);
+        Assert.Null(window);
     }
 
     [Fact]
