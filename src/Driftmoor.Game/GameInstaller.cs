@@ -1,6 +1,11 @@
 using Driftmoor.Ecs;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Camera;
+using Driftmoor.Game.Fishing;
+using Driftmoor.Game.Fishing.Catching;
+using Driftmoor.Game.Fishing.Feedback;
+using Driftmoor.Game.Fishing.Movement;
+using Driftmoor.Game.Fishing.Spawning;
 using Driftmoor.Game.Interface;
 using Driftmoor.Game.State;
 
@@ -43,8 +48,17 @@ public static class GameInstaller
             .AddSystem(new FuelUiSystem(boat.Globals.boatCurrentFuel))
             .AddSystem(RodRings.System(boat.Stats));
 
-        // Fishing goes here: after the rods, before the level system and the HUD, so that a
-        // catch levels the boat up in the frame it lands.
+        // Fishing: after the boat has sailed and its rods are arranged, before the level system
+        // and the HUD, so that a catch levels the boat up and shows in the frame it lands. The
+        // spots spawn and set up their fish first; the price refresh and the simulated set come
+        // before the movement that reads them, and the movement before the reach test.
+        var factors = new BalanceFactors();
+        installer
+            .AddSystem(new FishSpawnSystem(session.Time, session.Clock, session.Random, session.Tweens))
+            .AddSystem(new FishActiveSystem(session.Time, factors, session.Globals.TryGet<GlobalVariableInt>("fishMult", out var fishMult) ? fishMult : null))
+            .AddSystem(new FishMovingSystem(session.Random, session.Physics))
+            .AddSystem(new FishingSystem(FishingGlobals.From(session.Globals), factors, session.Physics, session.Tweens))
+            .AddSystem(new FishExpEffectPosSetSysytem(factors, session.Tweens));
         installer
             .AddSystem(new BoatLevelSystem(boat.Globals, boat.Stats, session.Tweens))
             .AddSystem(new BoatCargoSystem(boat.Globals.boatCurrentCargo));

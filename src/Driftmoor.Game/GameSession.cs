@@ -9,6 +9,7 @@ using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Economy;
+using Driftmoor.Game.Fishing.Catching;
 using Driftmoor.Game.Interface;
 using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.State;
@@ -178,6 +179,8 @@ public sealed class GameSession : IDisposable
             BoatLevel = Globals.TryGet<GlobalVariableInt>("stat." + nameof(BuyStatEventEnum.StatType.level), out var level) ? level.Value : 0,
             BoatExp = Globals.TryGet<BoatCurrentExp>("boatCurrentExp", out var exp) ? exp.Value : 0f,
             BoatPosition = BoatSetup.PositionOf(World) is { } boat ? new HeadlessSummary.Position(boat.X, boat.Y, boat.Z) : null,
+            FishLive = FishingTally.Of(World).Live,
+            FishLanded = FishingTally.Of(World).Landed,
             Errors = [.. Log.Errors],
         };
         Fill(summary.Wallet, Globals.Get<CurrencyVariable>("wallet"));

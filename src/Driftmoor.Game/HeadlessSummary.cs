@@ -39,6 +39,14 @@ public sealed class HeadlessSummary
     [JsonPropertyName("attributeLevels")]
     public Dictionary<string, int> AttributeLevels { get; init; } = [];
 
+    /// <summary>Fish swimming in the world at the end of the run.</summary>
+    [JsonPropertyName("fishLive")]
+    public int FishLive { get; init; }
+
+    /// <summary>Fish the boat landed during the run.</summary>
+    [JsonPropertyName("fishLanded")]
+    public int FishLanded { get; init; }
+
     [JsonPropertyName("errors")]
     public List<string> Errors { get; init; } = [];
 

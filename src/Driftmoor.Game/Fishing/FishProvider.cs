@@ -4,6 +4,7 @@ using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Fishing.Generation;
 using Driftmoor.Game.Fishing.Movement;
+using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Fishing;
 
@@ -16,8 +17,11 @@ public sealed class FishProvider : MonoProvider<FishComponent>, ITriggerListener
 {
     public const string PlayerTag = "Player";
 
-    /// <summary>The event that carries damage to the boat; the world's "damage" event when unset.</summary>
-    public GlobalEventFloat? damage;
+    /// <summary>
+    /// The event that carries damage to the boat; the world's "damage" event when unset. A
+    /// property, so that scene files reach the record's own <c>damage</c> (the bite's strength).
+    /// </summary>
+    public GlobalEventFloat? DamageEvent { get; set; }
 
     /// <summary>A collection reward; nothing here reads it.</summary>
     public GlobalVariableBool? fishBigBoost1;
@@ -40,6 +44,14 @@ public sealed class FishProvider : MonoProvider<FishComponent>, ITriggerListener
     /// <summary>An authoring flag: the template's values were set by hand, not by the generator.</summary>
     public bool IsHandSettings;
 
+    /// <summary>
+    /// A price entry in a currency whose name the scene files cannot spell yet (the special fish
+    /// kinds carry digits): its kind's number, or -1 for none. Added to both prices on wake.
+    /// </summary>
+    public int specialCurrency = -1;
+
+    public float specialAmount;
+
     private Filter? boatFilter;
 
     /// <summary>Fills the template's record from the fields above.</summary>
@@ -50,6 +62,30 @@ public sealed class FishProvider : MonoProvider<FishComponent>, ITriggerListener
     {
         serializedData.entityProvider ??= this;
         serializedData.transform ??= Transform;
+        if (specialCurrency >= 0 && specialAmount > 0f)
+        {
+            var kind = (Currency.Type)specialCurrency;
+            serializedData.baseCost = WithEntry(serializedData.baseCost, kind, specialAmount);
+            serializedData.cost = WithEntry(serializedData.cost, kind, specialAmount);
+        }
+    }
+
+    private static Cost[] WithEntry(Cost[]? costs, Currency.Type kind, float amount)
+    {
+        costs ??= [];
+        foreach (var c in costs)
+        {
+            if (c.type == kind)
+            {
+                return costs;
+            }
+        }
+
+        // The special kind comes first, as the hand-set price lists it.
+        var result = new Cost[costs.Length + 1];
+        result[0] = new Cost(kind, amount);
+        Array.Copy(costs, 0, result, 1, costs.Length);
+        return result;
     }
 
     public void OnTriggerEnter(Collider other)
@@ -91,7 +127,7 @@ public sealed class FishProvider : MonoProvider<FishComponent>, ITriggerListener
         fish.forceBackHome = true;
         fish.calmTimer.Start();
         fish.activeStateTimer.Stop();
-        (damage ?? BoatEvents.Damage(world)).Publish(fish.damage);
+        (DamageEvent ?? BoatEvents.Damage(world)).Publish(fish.damage);
         return true;
     }
 }

@@ -1,0 +1,520 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Driftmoor.Game.State;
+
+namespace Driftmoor.Game.Fishing.Generation;
+
+/// <summary>
+/// The authoring step behind the fishing content: reads the fish kinds and spots of fish.json,
+/// runs the generator on each kind and writes scenes/fishing.json, where every template carries
+/// its generated values for designers to read. Spot positions come from the map's spot slots.
+/// </summary>
+public static class FishContentWriter
+{
+    public const string KindsFile = "fish.json";
+    public const string SceneFile = "scenes/fishing.json";
+    public const string MapFile = "scenes/map.json";
+    public const string SlotsPath = "Map/SpotSlots";
+
+    private static readonly JsonDocumentOptions Reading = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>The text scenes/fishing.json should hold for the content folder's fish.json and map.</summary>
+    public static string Build(string contentDirectory)
+    {
+        using var kinds = JsonDocument.Parse(File.ReadAllText(Path.Combine(contentDirectory, KindsFile)), Reading);
+        using var map = JsonDocument.Parse(File.ReadAllText(Path.Combine(contentDirectory, MapFile)), Reading);
+        var slots = SlotPositions(map.RootElement);
+        var output = new MemoryStream();
+        using (var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteString("comment", "Written by the fish generator from fish.json: edit fish.json and run it again (FishContentTests) rather than editing the values here.");
+            w.WriteStartArray("objects");
+            WriteCanvas(w);
+            WriteSpots(w, kinds.RootElement, slots);
+            w.WriteEndArray();
+            w.WriteStartArray("templates");
+            foreach (var kind in kinds.RootElement.GetProperty("kinds").EnumerateArray())
+            {
+                WriteFishTemplate(w, kind);
+            }
+
+            WriteSharedTemplates(w);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(output.ToArray()).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
+    }
+
+    /// <summary>Writes scenes/fishing.json; true when its text changed.</summary>
+    public static bool Write(string contentDirectory)
+    {
+        var text = Build(contentDirectory);
+        var path = Path.Combine(contentDirectory, SceneFile);
+        if (File.Exists(path) && File.ReadAllText(path) == text)
+        {
+            return false;
+        }
+
+        File.WriteAllText(path, text);
+        return true;
+    }
+
+    /// <summary>The record a kind's template carries: generated values, then the hand-set ones.</summary>
+    public static FishComponent Record(JsonElement kind)
+    {
+        var fish = new FishComponent
+        {
+            detectionRadius = Float(kind, "detectionRadius", 0f),
+        };
+        FishGenerator.Generate(ref fish, kind.GetProperty("level").GetInt32(), kind.GetProperty("movement").GetInt32(), kind.GetProperty("size").GetInt32(),
+            Int(kind, "caviar", 0), Float(kind, "moneyKoef", 1f), Float(kind, "hpKoef", 1f));
+        if (kind.TryGetProperty("handCost", out var hand))
+        {
+            var price = new Price();
+            foreach (var entry in hand.EnumerateArray())
+            {
+                price[Enum.Parse<Currency.Type>(entry[0].GetString()!)] = (float)entry[1].GetDouble();
+            }
+
+            fish.baseCost = price.GetCostCurrencies();
+            fish.cost = price.GetCostCurrencies();
+        }
+
+        fish.type = Enum.Parse<FishType>(kind.GetProperty("type").GetString()!);
+        fish.priority = Float(kind, "priority", 1f);
+        fish.fishName = kind.GetProperty("name").GetString()!;
+        fish.additionalSpeedPerSec = Float(kind, "additionalSpeedPerSec", 0f);
+        fish.addInCollection = !kind.TryGetProperty("addInCollection", out var add) || add.GetBoolean();
+        fish.multAcceleration = 1f;
+        return fish;
+    }
+
+    private static Dictionary<string, Vector3> SlotPositions(JsonElement map)
+    {
+        var result = new Dictionary<string, Vector3>(StringComparer.Ordinal);
+        foreach (var root in map.GetProperty("objects").EnumerateArray())
+        {
+            Walk(root, string.Empty, Vector3.Zero, result);
+        }
+
+        return result;
+    }
+
+    private static void Walk(JsonElement node, string parentPath, Vector3 parentPosition, Dictionary<string, Vector3> slots)
+    {
+        var name = node.GetProperty("name").GetString()!;
+        var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        var position = parentPosition + (node.TryGetProperty("position", out var p) ? Vector(p) : Vector3.Zero);
+        if (parentPath == SlotsPath)
+        {
+            slots[name] = position;
+        }
+
+        if (node.TryGetProperty("children", out var children))
+        {
+            foreach (var child in children.EnumerateArray())
+            {
+                Walk(child, path, position, slots);
+            }
+        }
+    }
+
+    private static void WriteCanvas(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        w.WriteString("name", "FishCanvas");
+        w.WriteStartArray("components");
+        Component(w, "RectTransform", static w => { Vec2(w, "anchorMin", 0f, 0f); Vec2(w, "anchorMax", 1f, 1f); Vec2(w, "sizeDelta", 0f, 0f); });
+        Component(w, "Canvas", static w =>
+        {
+            // Under the HUD, over the sea.
+            w.WriteNumber("sortingOrder", -10);
+            Vec2(w, "referenceResolution", 1920f, 1080f);
+        });
+        Component(w, "FishCanvasProvider", static w =>
+        {
+            w.WriteString("expEffectPrefab", "@template:ExpLabel");
+            w.WriteString("healthBarPrefab", "@template:FishHealthBar");
+        });
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private static void WriteSpots(Utf8JsonWriter w, JsonElement root, Dictionary<string, Vector3> slots)
+    {
+        w.WriteStartObject();
+        w.WriteString("name", "FishingSpots");
+        w.WriteStartArray("children");
+        var used = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var spot in root.GetProperty("spots").EnumerateArray())
+        {
+            var slot = spot.GetProperty("slot").GetString()!;
+            if (!slots.TryGetValue(slot, out var at))
+            {
+                throw new InvalidDataException($"fish.json: the spot slot '{slot}' is not on the map under {SlotsPath}.");
+            }
+
+            var kind = spot.GetProperty("kind").GetString()!;
+            var n = used[slot] = used.GetValueOrDefault(slot) + 1;
+            var position = at + (spot.TryGetProperty("offset", out var o) ? Vector(o) : Vector3.Zero);
+            var count = spot.GetProperty("count").GetInt32();
+            w.WriteStartObject();
+            w.WriteString("name", slot + "." + n + "." + kind);
+            Vec3(w, "position", position);
+            w.WriteStartArray("components");
+            Component(w, "FishSpawnerProvider", w =>
+            {
+                w.WriteNumber("spawnRadius", spot.GetProperty("spawnRadius").GetInt32());
+                w.WriteNumber("maxPatrolArea", spot.GetProperty("maxPatrolArea").GetInt32());
+                w.WriteNumber("fishNormalCount", count);
+                w.WriteNumber("timerShowRadius", Int(spot, "timerShowRadius", 90));
+                w.WriteBoolean("fishAlwaysMoving", spot.TryGetProperty("alwaysMoving", out var a) && a.GetBoolean());
+                w.WriteString("fishPrefab", "@template:Fish" + kind);
+                w.WriteString("timerPrefab", "@template:SpotTimer");
+            });
+            Component(w, "SpawnTimeProvider", w =>
+            {
+                w.WriteString("guid", spot.GetProperty("guid").GetString());
+                w.WriteNumber("time", spot.GetProperty("interval").GetInt32());
+                w.WriteNumber("startFishCount", Int(spot, "startFishCount", count));
+            });
+            Component(w, "PopUpTimerProvider", null);
+            Component(w, "ModelRenderer", w =>
+            {
+                w.WriteString("shape", "spot");
+                w.WriteString("color", "#FFFFFF40");
+                Vec3(w, "size", new Vector3(spot.GetProperty("spawnRadius").GetInt32() * 2f, 0.2f, spot.GetProperty("spawnRadius").GetInt32() * 2f));
+            });
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private static void WriteFishTemplate(Utf8JsonWriter w, JsonElement kind)
+    {
+        var fish = Record(kind);
+        var id = kind.GetProperty("id").GetString()!;
+        var look = kind.GetProperty("look");
+        var size = Vector(look.GetProperty("size"));
+        var enemy = kind.TryGetProperty("enemy", out var e) && e.GetBoolean();
+        w.WriteStartObject();
+        w.WriteString("name", "Fish" + id);
+        w.WriteString("tag", "Fish");
+        w.WriteString("layer", "Fish");
+        w.WriteStartArray("components");
+        Component(w, "FishProvider", w =>
+        {
+            w.WriteNumber("FishLvl", kind.GetProperty("level").GetInt32());
+            w.WriteNumber("FishMomementClass", kind.GetProperty("movement").GetInt32());
+            w.WriteNumber("fishSizeClass", kind.GetProperty("size").GetInt32());
+            w.WriteNumber("countCaviar", Int(kind, "caviar", 0));
+            w.WriteNumber("plateMoneyKoef", Float(kind, "moneyKoef", 1f));
+            w.WriteNumber("plateHPKoef", Float(kind, "hpKoef", 1f));
+            w.WriteBoolean("IsHandSettings", kind.TryGetProperty("handCost", out _));
+            w.WriteString("goldGlow", "@./GoldGlow");
+            w.WriteString("catchedEffect", "@template:CatchSplash");
+            w.WriteNumber("health", fish.health);
+            Movement(w, "normalState", fish.normalState);
+            Movement(w, "activeState", fish.activeState);
+            var special = SpelledCosts(fish.baseCost, out var spelled);
+            if (special is { } entry)
+            {
+                w.WriteNumber("specialCurrency", (int)entry.type);
+                w.WriteNumber("specialAmount", entry.value);
+            }
+
+            Costs(w, "baseCost", spelled);
+            Costs(w, "cost", spelled);
+            w.WriteNumber("size", fish.size);
+            w.WriteNumber("exp", fish.exp);
+            w.WriteNumber("minTimeCatching", fish.minTimeCatching);
+            w.WriteNumber("priority", fish.priority);
+            w.WriteString("picture", look.GetProperty("shape").GetString());
+            w.WriteString("type", fish.type.ToString());
+            w.WriteString("behaviorType", fish.behaviorType.ToString());
+            w.WriteBoolean("addInCollection", fish.addInCollection);
+            w.WriteString("fishName", fish.fishName);
+            w.WriteNumber("damage", fish.damage);
+            w.WriteNumber("detectionRadius", fish.detectionRadius);
+            Timer(w, "calmTimer", fish.calmTimer);
+            Timer(w, "activeStateTimer", fish.activeStateTimer);
+            w.WriteNumber("additionalSpeedPerSec", fish.additionalSpeedPerSec);
+            w.WriteNumber("multAcceleration", fish.multAcceleration);
+        });
+        Component(w, "SphereCollider", w =>
+        {
+            w.WriteBoolean("isTrigger", true);
+            w.WriteNumber("radius", MathF.Round(MathF.Max(MathF.Max(size.X, size.Z) * 0.5f, 1f), 2));
+        });
+        Component(w, "ModelRenderer", w =>
+        {
+            w.WriteString("shape", look.GetProperty("shape").GetString());
+            w.WriteString("color", look.GetProperty("color").GetString());
+            Vec3(w, "size", size);
+        });
+        if (enemy)
+        {
+            Component(w, "EnemyProvider", null);
+        }
+
+        w.WriteEndArray();
+        w.WriteStartArray("children");
+        w.WriteStartObject();
+        w.WriteString("name", "GoldGlow");
+        w.WriteBoolean("active", false);
+        w.WriteStartArray("components");
+        Component(w, "ModelRenderer", w =>
+        {
+            w.WriteString("shape", "ring");
+            w.WriteString("color", "#FFD54A");
+            var r = MathF.Max(size.X, size.Z) * 1.4f;
+            Vec3(w, "size", new Vector3(r, 0.1f, r));
+        });
+        w.WriteEndArray();
+        w.WriteEndObject();
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private static void WriteSharedTemplates(Utf8JsonWriter w)
+    {
+        // The countdown over a refilling spot: a small world-space sign, hidden (scale 0) until shown.
+        w.WriteStartObject();
+        w.WriteString("name", "SpotTimer");
+        w.WriteNumber("scale", 0);
+        w.WriteStartArray("components");
+        Component(w, "SpawnerTimerOutProvider", static w => w.WriteString("timeOut", "@./Label#Text"));
+        w.WriteEndArray();
+        w.WriteStartArray("children");
+        Node(w, "Label", static w =>
+        {
+            Component(w, "RectTransform", static w => Vec2(w, "sizeDelta", 240f, 60f));
+            Component(w, "Text", static w =>
+            {
+                w.WriteString("text", "00:00:00");
+                w.WriteNumber("fontSize", 34);
+                w.WriteString("color", "#FFFFFF");
+            });
+        });
+        w.WriteEndArray();
+        w.WriteEndObject();
+
+        // A health bar: the holder is placed over the fish; the slider's children are what shows.
+        w.WriteStartObject();
+        w.WriteString("name", "FishHealthBar");
+        w.WriteStartArray("components");
+        Component(w, "RectTransform", static w => { Vec2(w, "anchorMin", 0f, 0f); Vec2(w, "anchorMax", 0f, 0f); Vec2(w, "sizeDelta", 180f, 70f); });
+        Component(w, "HealthBarProvider", static w =>
+        {
+            w.WriteString("slider", "@./Slider#Slider");
+            w.WriteString("percent", "@./Slider/Percent#Text");
+            w.WriteStartArray("PricesText");
+            for (var i = 0; i < PriceSlotCount; i++)
+            {
+                w.WriteStringValue("@./Slider/Price" + i + "#Text");
+            }
+
+            w.WriteEndArray();
+            w.WriteStartArray("Images");
+            for (var i = 0; i < PriceSlotCount; i++)
+            {
+                w.WriteStringValue("@./Slider/Icon" + i + "#Image");
+            }
+
+            w.WriteEndArray();
+        });
+        w.WriteEndArray();
+        w.WriteStartArray("children");
+        Node(w, "Slider", static w =>
+        {
+            Component(w, "RectTransform", static w => Vec2(w, "sizeDelta", 160f, 22f));
+            Component(w, "Slider", static w =>
+            {
+                w.WriteString("fillRect", "@./Fill#RectTransform");
+                w.WriteBoolean("interactable", false);
+            });
+        }, static w =>
+        {
+            Node(w, "Back", static w =>
+            {
+                Component(w, "RectTransform", static w => { Vec2(w, "anchorMin", 0f, 0f); Vec2(w, "anchorMax", 1f, 1f); Vec2(w, "sizeDelta", 0f, 0f); });
+                Component(w, "Image", static w => { w.WriteString("sprite", "ui/bar"); w.WriteString("color", "#1B2A3ACC"); w.WriteBoolean("raycastTarget", false); });
+            });
+            Node(w, "Fill", static w =>
+            {
+                Component(w, "RectTransform", static w => { Vec2(w, "anchorMin", 0f, 0f); Vec2(w, "anchorMax", 1f, 1f); Vec2(w, "sizeDelta", -4f, -4f); });
+                Component(w, "Image", static w => { w.WriteString("sprite", "ui/bar"); w.WriteString("color", "#5BD16B"); w.WriteBoolean("raycastTarget", false); });
+            });
+            Node(w, "Percent", static w =>
+            {
+                Component(w, "RectTransform", static w => Vec2(w, "sizeDelta", 160f, 22f));
+                Component(w, "Text", static w => { w.WriteString("text", "100%"); w.WriteNumber("fontSize", 18); w.WriteString("color", "#FFFFFF"); w.WriteBoolean("raycastTarget", false); });
+            });
+            for (var i = 0; i < PriceSlotCount; i++)
+            {
+                var x = -60f + (i * 40f);
+                Node(w, "Icon" + i, w =>
+                {
+                    Component(w, "RectTransform", w => { Vec2(w, "anchoredPosition", x - 12f, 26f); Vec2(w, "sizeDelta", 18f, 18f); });
+                    Component(w, "Image", static w => { w.WriteString("sprite", "icon/Money"); w.WriteBoolean("raycastTarget", false); });
+                });
+                Node(w, "Price" + i, w =>
+                {
+                    Component(w, "RectTransform", w => { Vec2(w, "anchoredPosition", x + 8f, 26f); Vec2(w, "sizeDelta", 40f, 20f); });
+                    Component(w, "Text", static w => { w.WriteString("text", "0"); w.WriteNumber("fontSize", 16); w.WriteString("color", "#FFE9A8"); w.WriteBoolean("raycastTarget", false); });
+                });
+            }
+        });
+        w.WriteEndArray();
+        w.WriteEndObject();
+
+        // "+N exp": the root grows from zero; its first child rises.
+        w.WriteStartObject();
+        w.WriteString("name", "ExpLabel");
+        w.WriteNumber("scale", 0);
+        w.WriteStartArray("components");
+        Component(w, "RectTransform", static w => { Vec2(w, "anchorMin", 0f, 0f); Vec2(w, "anchorMax", 0f, 0f); Vec2(w, "sizeDelta", 200f, 50f); });
+        Component(w, "FishCatchedEffectProvider", static w => w.WriteString("expCount", "@./Rise#Text"));
+        w.WriteEndArray();
+        w.WriteStartArray("children");
+        Node(w, "Rise", static w =>
+        {
+            Component(w, "RectTransform", static w => Vec2(w, "sizeDelta", 200f, 50f));
+            Component(w, "Text", static w => { w.WriteString("text", "+0exp"); w.WriteNumber("fontSize", 30); w.WriteString("color", "#9BE7FF"); w.WriteBoolean("raycastTarget", false); });
+        });
+        w.WriteEndArray();
+        w.WriteEndObject();
+
+        // The splash where a fish leaves the water; destroyed two seconds after the catch.
+        w.WriteStartObject();
+        w.WriteString("name", "CatchSplash");
+        w.WriteStartArray("components");
+        Component(w, "ModelRenderer", static w =>
+        {
+            w.WriteString("shape", "effect/splash");
+            w.WriteString("color", "#DDF4FFCC");
+            Vec3(w, "size", new Vector3(4f, 1f, 4f));
+        });
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private const int PriceSlotCount = 4;
+
+    private static void Node(Utf8JsonWriter w, string name, Action<Utf8JsonWriter> components, Action<Utf8JsonWriter>? children = null)
+    {
+        w.WriteStartObject();
+        w.WriteString("name", name);
+        w.WriteStartArray("components");
+        components(w);
+        w.WriteEndArray();
+        if (children is not null)
+        {
+            w.WriteStartArray("children");
+            children(w);
+            w.WriteEndArray();
+        }
+
+        w.WriteEndObject();
+    }
+
+    private static void Component(Utf8JsonWriter w, string type, Action<Utf8JsonWriter>? fields)
+    {
+        w.WriteStartObject();
+        w.WriteString("type", type);
+        if (fields is not null)
+        {
+            w.WriteStartObject("fields");
+            fields(w);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndObject();
+    }
+
+    private static void Movement(Utf8JsonWriter w, string name, FishMovementConfig config)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("speed", config.speed);
+        w.WriteNumber("acceleration", config.acceleration);
+        w.WriteEndObject();
+    }
+
+    private static void Timer(Utf8JsonWriter w, string name, TimerAction timer)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("cooldown", timer.cooldown);
+        w.WriteEndObject();
+    }
+
+    private static void Costs(Utf8JsonWriter w, string name, Cost[] costs)
+    {
+        w.WriteStartArray(name);
+        foreach (var c in costs)
+        {
+            w.WriteStartObject();
+            w.WriteString("type", c.type.ToString());
+            w.WriteNumber("value", c.value);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
+    }
+
+    /// <summary>The entries the scene files can name, and the one special-fish entry they cannot.</summary>
+    private static Cost? SpelledCosts(Cost[] costs, out Cost[] spelled)
+    {
+        Cost? special = null;
+        var list = new List<Cost>();
+        foreach (var c in costs)
+        {
+            if (c.type.ToString().Any(char.IsDigit))
+            {
+                special = special is null ? c : throw new InvalidDataException("a fish pays at most one special-fish currency");
+            }
+            else
+            {
+                list.Add(c);
+            }
+        }
+
+        spelled = [.. list];
+        return special;
+    }
+
+    private static void Vec2(Utf8JsonWriter w, string name, float x, float y)
+    {
+        w.WriteStartArray(name);
+        w.WriteNumberValue(x);
+        w.WriteNumberValue(y);
+        w.WriteEndArray();
+    }
+
+    private static void Vec3(Utf8JsonWriter w, string name, Vector3 v)
+    {
+        w.WriteStartArray(name);
+        w.WriteNumberValue(v.X);
+        w.WriteNumberValue(v.Y);
+        w.WriteNumberValue(v.Z);
+        w.WriteEndArray();
+    }
+
+    private static Vector3 Vector(JsonElement e) => e.ValueKind == JsonValueKind.Number
+        ? new Vector3((float)e.GetDouble())
+        : new Vector3((float)e[0].GetDouble(), (float)e[1].GetDouble(), (float)e[2].GetDouble());
+
+    private static int Int(JsonElement e, string name, int fallback) => e.TryGetProperty(name, out var v) ? v.GetInt32() : fallback;
+
+    private static float Float(JsonElement e, string name, float fallback) =>
+        e.TryGetProperty(name, out var v) ? (float)v.GetDouble() : fallback;
+
+    internal static string Invariant(float value) => value.ToString(CultureInfo.InvariantCulture);
+}
