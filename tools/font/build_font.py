@@ -139,6 +139,10 @@ def main():
 
     out_dir.mkdir(parents=True, exist_ok=True)
     to_truetype(face)
+
+    # The same characters give the same bytes, so the font changes in the history only when its text does.
+    face.recalcTimestamp = False
+    face["head"].modified = face["head"].created
     face.save(str(out_dir / "driftmoor.ttf"))
 
     licence = LICENCE_SOURCE.read_text(encoding="utf-8")
