@@ -28,15 +28,23 @@ public sealed class CurrencyCounter : SceneComponent
         amountText.text = data.special ? data.value.EthernityFormat() : data.value.Format();
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Follow();
+
+    // A counter is usually given its source after it was added (and enabled), so it starts
+    // following here too.
+    protected override void Start()
+    {
+        Follow();
+        Refresh();
+    }
+
+    private void Follow()
     {
         if (source is not null)
         {
             subscription ??= source.Subscribe(_ => Refresh());
         }
     }
-
-    protected override void Start() => Refresh();
 
     protected override void OnDisable()
     {
