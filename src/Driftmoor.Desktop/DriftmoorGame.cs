@@ -202,7 +202,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         shapes!.Batch = batch;
 
         // The sea moves with the frames drawn, not with the wall clock, so screenshots repeat exactly.
-        sea!.Draw(batch, shapes, width, height, draws * FrameSeconds);
+        sea!.Draw(batch, shapes, width, height, draws * FrameSeconds, WorldRenderer.FindSeaColor(session.Scene) ?? SeaBackground.DefaultWater);
         batch.End();
         world!.Draw(batch, session.Scene, new System.Numerics.Vector2(width, height));
         renderer!.Draw(batch, layout);

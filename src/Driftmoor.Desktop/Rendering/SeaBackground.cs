@@ -33,14 +33,19 @@ public sealed class SeaBackground : IDisposable
         vignette.Dispose();
     }
 
-    /// <summary>Draws over the whole screen; the batch must have been begun with a wrapping sampler.</summary>
-    public void Draw(SpriteBatch batch, ShapePainter shapes, int width, int height, float seconds)
+    /// <summary>The water's colour when the scene names none.</summary>
+    public static readonly EngineColor DefaultWater = EngineColor.FromHex("#1E8FC0");
+
+    /// <summary>Draws over the whole screen in the given water colour (the scene's sea model, so shallows
+    /// and deep water keep the contrast the map was made with); the batch must use a wrapping sampler.</summary>
+    public void Draw(SpriteBatch batch, ShapePainter shapes, int width, int height, float seconds, EngineColor water)
     {
+        shapes.Rectangle(new Driftmoor.Engine.Interface.Rect(0f, 0f, width, height), ColorConvert.Premultiplied(water with { A = 1f }));
         batch.Draw(gradient, new XnaRectangle(0, 0, width, height), XnaColor.White);
 
         // Two ripple layers of different scale drifting against each other read as moving water.
-        DrawLayer(batch, width, height, scale: 2.2f, new Vector2(seconds * 9f, seconds * 4f), new XnaColor(255, 255, 255) * 0.055f);
-        DrawLayer(batch, width, height, scale: 1.4f, new Vector2(-seconds * 6f, seconds * 7f + 80f), new XnaColor(200, 245, 255) * 0.045f);
+        DrawLayer(batch, width, height, scale: 2.6f, new Vector2(seconds * 7f, seconds * 3f), new XnaColor(255, 255, 255) * 0.09f);
+        DrawLayer(batch, width, height, scale: 1.7f, new Vector2(-seconds * 5f, (seconds * 6f) + 80f), new XnaColor(200, 245, 255) * 0.06f);
 
         // Glints that come and go.
         for (var i = 0; i < 18; i++)
@@ -80,16 +85,17 @@ public sealed class SeaBackground : IDisposable
 
     private static Texture2D MakeGradient(GraphicsDevice device)
     {
+        // Light falls on the far water at the top and the near water at the bottom lies deeper.
         const int h = 256;
-        var top = EngineColor.FromHex("#38C6DA");
-        var middle = EngineColor.FromHex("#1E9BC8");
-        var bottom = EngineColor.FromHex("#12679F");
         var data = new XnaColor[h];
+        var light = EngineColor.FromHex("#BFF6FF");
+        var deep = EngineColor.FromHex("#042A4A");
         for (var y = 0; y < h; y++)
         {
             var t = y / (h - 1f);
-            var c = t < 0.45f ? EngineColor.Lerp(top, middle, t / 0.45f) : EngineColor.Lerp(middle, bottom, (t - 0.45f) / 0.55f);
-            data[y] = ColorConvert.Premultiplied(c);
+            data[y] = t < 0.5f
+                ? ColorConvert.Premultiplied(light, 0.3f * (1f - (t / 0.5f)))
+                : ColorConvert.Premultiplied(deep, 0.28f * ((t - 0.5f) / 0.5f));
         }
 
         var texture = new Texture2D(device, 1, h);
@@ -99,30 +105,50 @@ public sealed class SeaBackground : IDisposable
 
     private static Texture2D MakeRipples(GraphicsDevice device)
     {
-        // Thin bright lines where a warped sine field crosses zero; whole periods per tile so it wraps.
-        var data = new XnaColor[TileSize * TileSize];
+        // Caustics: bright seams where two cells of a wrapped cellular pattern meet, softly warped so
+        // the net does not look drawn with a ruler.
+        const int points = 22;
+        var sites = new Vector2[points];
+        for (var i = 0; i < points; i++)
+        {
+            sites[i] = new Vector2(Hash(1000 + i) * TileSize, Hash(2000 + i) * TileSize);
+        }
+
         const float k = MathF.Tau / TileSize;
+        var data = new XnaColor[TileSize * TileSize];
         for (var y = 0; y < TileSize; y++)
         {
             for (var x = 0; x < TileSize; x++)
             {
-                var warp = (MathF.Sin(y * k * 3f) * 1.6f) + (MathF.Sin((x + y) * k * 2f) * 1.1f);
-                var v1 = MathF.Sin((x * k * 4f) + warp);
-                var v2 = MathF.Sin((y * k * 5f) + (MathF.Cos(x * k * 3f) * 1.4f));
-                var line = MathF.Max(Ridge(v1), Ridge(v2) * 0.8f);
-                data[(y * TileSize) + x] = new XnaColor(line, line, line, line);
+                var p = new Vector2(x + (MathF.Sin(y * k * 2f) * 6f), y + (MathF.Sin(x * k * 3f) * 5f));
+                var f1 = float.MaxValue;
+                var f2 = float.MaxValue;
+                foreach (var site in sites)
+                {
+                    var d = p - site;
+                    d.X -= TileSize * MathF.Round(d.X / TileSize);
+                    d.Y -= TileSize * MathF.Round(d.Y / TileSize);
+                    var len = d.Length();
+                    if (len < f1)
+                    {
+                        f2 = f1;
+                        f1 = len;
+                    }
+                    else if (len < f2)
+                    {
+                        f2 = len;
+                    }
+                }
+
+                var seam = 1f - Math.Clamp((f2 - f1) / 7f, 0f, 1f);
+                var v = seam * seam * (3f - (2f * seam));
+                data[(y * TileSize) + x] = new XnaColor(v, v, v, v);
             }
         }
 
         var texture = new Texture2D(device, TileSize, TileSize);
         texture.SetData(data);
         return texture;
-    }
-
-    private static float Ridge(float v)
-    {
-        var d = 1f - MathF.Min(1f, MathF.Abs(v) * 5f);
-        return d * d;
     }
 
     private static Texture2D MakeVignette(GraphicsDevice device)

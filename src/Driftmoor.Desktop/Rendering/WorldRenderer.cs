@@ -26,6 +26,21 @@ public sealed class WorldRenderer
         this.sprites = sprites;
     }
 
+    /// <summary>The colour of the scene's sea model, if it has one: the water under everything.</summary>
+    public static EngineColor? FindSeaColor(SceneWorld scene)
+    {
+        var models = scene.Enabled<ModelRenderer>();
+        for (var i = 0; i < models.Count; i++)
+        {
+            if (models[i].IsActiveAndEnabled && string.Equals(models[i].shape, ModelShapes.Sea, StringComparison.Ordinal))
+            {
+                return models[i].color;
+            }
+        }
+
+        return null;
+    }
+
     public static Camera? FindCamera(SceneWorld scene)
     {
         var cameras = scene.Enabled<Camera>();
