@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Driftmoor.Ecs;
+using Driftmoor.Game.Boat;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Content;
@@ -59,7 +60,8 @@ public static class GlobalsLoader
         "baitList" => new BaitsPlacedList(name, id, null, autoSave),
         "boatExp" => new BoatCurrentExp(name, id, reader.Float(item, path, "value"), autoSave),
         "timer" => new TimerVariable(name, id, Timer(reader, item, path), autoSave),
-        _ => throw reader.Fail(path + ".kind", $"'{kind}' is not a kind of variable (int, float, bool, string, currency, fishList, botList, baitList, boatExp, timer)"),
+        "floatList" => new FloatListVariable(name, id, Floats(reader, item, path), autoSave),
+        _ => throw reader.Fail(path + ".kind", $"'{kind}' is not a kind of variable (int, float, bool, string, currency, fishList, botList, baitList, boatExp, timer, floatList)"),
     };
 
     private static CurrencyDictionary Amounts(ContentReader reader, JsonElement item, string path)
@@ -74,6 +76,25 @@ public static class GlobalsLoader
             }
 
             result[type] = new CurrencyData { name = p.Name, value = reader.Float(value, path + ".value", p.Name) };
+        }
+
+        return result;
+    }
+
+    private static List<float> Floats(ContentReader reader, JsonElement item, string path)
+    {
+        var value = reader.Required(item, path, "value", JsonValueKind.Array);
+        var result = new List<float>();
+        var i = 0;
+        foreach (var element in value.EnumerateArray())
+        {
+            if (element.ValueKind != JsonValueKind.Number || !element.TryGetSingle(out var f) || !float.IsFinite(f))
+            {
+                throw reader.Fail(ContentReader.Index(path + ".value", i), "expected a number");
+            }
+
+            result.Add(f);
+            i++;
         }
 
         return result;

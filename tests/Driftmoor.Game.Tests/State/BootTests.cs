@@ -68,6 +68,27 @@ public class BootTests
     }
 
     [Fact]
+    public void The_boat_starts_where_it_was_left()
+    {
+        var prefs = new MemoryPreferences();
+        HeadlessSummary.Position? left;
+        using (var first = new TestSession(prefs).Boot())
+        {
+            first.Session.Input.SetAxes(1f, 0f);
+            first.Run(60);
+            left = first.Session.BuildSummary().BoatPosition;
+        }
+
+        using var second = new TestSession(prefs).Boot();
+        var back = second.Session.BuildSummary().BoatPosition;
+        Assert.NotNull(left);
+        Assert.True(left!.X > 5f, "the boat did not sail");
+        Assert.Equal(left.X, back!.X, 2);
+        Assert.Equal(left.Z, back.Z, 2);
+        Assert.Empty(second.Session.Log.Warnings);
+    }
+
+    [Fact]
     public void Progress_is_saved_every_ten_seconds_of_play_without_waiting_for_the_exit()
     {
         var prefs = new MemoryPreferences();
