@@ -108,7 +108,8 @@ public sealed class FishProvider : MonoProvider<FishComponent>, ITriggerListener
     public bool Bite()
     {
         var e = Entity;
-        if (e is null || !e.Has<FishComponent>())
+        // A fish on its way onto the deck has left play and bites no more.
+        if (e is null || !e.Has<FishComponent>() || !e.Has<ActiveMarker>())
         {
             return false;
         }

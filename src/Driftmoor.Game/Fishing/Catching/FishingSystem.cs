@@ -213,9 +213,18 @@ public sealed class FishingSystem : ISystem
             sortedFish.Add(new SortedFishEntry(e, data.priority, Vector3.Distance(data.transform!.Position, boatPosition)));
         }
 
-        if (sortedFish.Count > 1)
+        // An insertion sort: few fish are in reach at once, and List.Sort would make a delegate each frame.
+        for (var i = 1; i < sortedFish.Count; i++)
         {
-            sortedFish.Sort(SortedFishOrder.Instance);
+            var entry = sortedFish[i];
+            var j = i - 1;
+            while (j >= 0 && SortedFishOrder.Instance.Compare(sortedFish[j], entry) > 0)
+            {
+                sortedFish[j + 1] = sortedFish[j];
+                j--;
+            }
+
+            sortedFish[j + 1] = entry;
         }
     }
 
@@ -571,11 +580,7 @@ public sealed class FishingSystem : ISystem
             }
             else
             {
-                tweens.DelayedCall(delay, () =>
-                {
-                    effect.Emit(1);
-                    tweens.DelayedCall(1f, () => ChangeEffectCount(boatEntity, -1), ignoreTimeScale: true);
-                }, ignoreTimeScale: true);
+                EmitLater(effect, delay, boatEntity);
             }
 
             boat.noSpaceSound?.Play();
@@ -585,22 +590,32 @@ public sealed class FishingSystem : ISystem
         active.Set(cargoBarEntity, default);
         cargoBar.cdTimer = cargoBar.cdTime;
         cargoBar.outline?.GameObject.SetActive(true);
-        var outline = cargoBar.outline;
         if (tweens is not null)
         {
-            tweens.DelayedCall(1f, () =>
-            {
-                if (!cargoBarEntity.IsDisposed)
-                {
-                    active.Remove(cargoBarEntity);
-                }
-
-                outline?.GameObject.SetActive(false);
-            }, ignoreTimeScale: true);
+            EndWarningLater(cargoBarEntity, cargoBar.outline);
         }
 
         World.Commit();
     }
+
+    // The delayed steps live apart from the warning, so that their closures are made only when it shows.
+    private void EmitLater(Engine.Rendering.ParticleEmitter effect, float delay, Entity boatEntity) =>
+        tweens!.DelayedCall(delay, () =>
+        {
+            effect.Emit(1);
+            tweens.DelayedCall(1f, () => ChangeEffectCount(boatEntity, -1), ignoreTimeScale: true);
+        }, ignoreTimeScale: true);
+
+    private void EndWarningLater(Entity cargoBarEntity, Image? outline) =>
+        tweens!.DelayedCall(1f, () =>
+        {
+            if (!cargoBarEntity.IsDisposed)
+            {
+                active.Remove(cargoBarEntity);
+            }
+
+            outline?.GameObject.SetActive(false);
+        }, ignoreTimeScale: true);
 
     private void ChangeEffectCount(Entity boatEntity, int by)
     {

@@ -32,11 +32,13 @@ public sealed class FishActiveSystem : ISystem
     private Filter activeFilter = null!;
     private Filter needsRefreshFilter = null!;
     private Filter boatFilter = null!;
+    private Filter spotFilter = null!;
     private Stash<FishComponent> fish = null!;
     private Stash<FishSpawnerComponent> spawners = null!;
     private Stash<RefreshMarker> refresh = null!;
     private Stash<CloseMarker> close = null!;
     private Stash<BoatComponent> boats = null!;
+    private Stash<FishBodyComponent> bodies = null!;
     private Attributes? subscribedAttributes;
     private AdsBonuses? subscribedBonuses;
 
@@ -56,11 +58,13 @@ public sealed class FishActiveSystem : ISystem
         activeFilter = World.Filter.With<FishComponent>().With<InitializedMarker>().With<ActiveMarker>().Build();
         needsRefreshFilter = World.Filter.With<FishComponent>().With<ActiveMarker>().With<InitializedMarker>().Without<RefreshMarker>().Build();
         boatFilter = World.Filter.With<BoatComponent>().With<InitializedMarker>().With<ActiveMarker>().Build();
+        spotFilter = World.Filter.With<FishSpawnerComponent>().Build();
         fish = World.GetStash<FishComponent>();
         spawners = World.GetStash<FishSpawnerComponent>();
         refresh = World.GetStash<RefreshMarker>();
         close = World.GetStash<CloseMarker>();
         boats = World.GetStash<BoatComponent>();
+        bodies = World.GetStash<FishBodyComponent>();
         FollowPriceSources();
     }
 
@@ -141,10 +145,21 @@ public sealed class FishActiveSystem : ISystem
         var boat = boatFilter.First();
         var hasBoat = boat is not null && boats.Get(boat).transform is not null;
         var boatPosition = hasBoat ? boats.Get(boat!).transform!.Position : Vector3.Zero;
+        JudgeSpots(hasBoat, boatPosition);
         const float limit = SimulationDistance * SimulationDistance;
         foreach (var e in activeFilter)
         {
             ref var data = ref fish.Get(e);
+            var hasBody = bodies.Has(e);
+            var collider = hasBody ? bodies.Get(e).collider : null;
+
+            // A fish that is not simulated has not moved since it was judged, so while the boat is
+            // far from its spot it stays as it is; only fish that move or are new need a look.
+            if (!data.alwaysMoving && !close.Has(e) && collider is not { Enabled: true } && IsSpotFar(ref data))
+            {
+                continue;
+            }
+
             var simulated = data.alwaysMoving;
             if (!simulated && data.transform is { } t)
             {
@@ -163,8 +178,35 @@ public sealed class FishActiveSystem : ISystem
             {
                 close.Remove(e);
             }
+
+            if (collider is not null && collider.Enabled != simulated)
+            {
+                collider.Enabled = simulated;
+            }
         }
     }
+
+    private void JudgeSpots(bool hasBoat, Vector3 boatPosition)
+    {
+        foreach (var e in spotFilter)
+        {
+            ref var spawner = ref spawners.Get(e);
+            if (!hasBoat || spawner.transform is null)
+            {
+                spawner.farFromBoat = false;
+                continue;
+            }
+
+            // Fish at home lie within the square's half diagonal of the spot, and at most a dive deep.
+            var home = spawner.transform.Position;
+            var reach = (spawner.maxPatrolArea * 1.4143f) + 10f;
+            var d = Vector3.Distance(home, boatPosition);
+            spawner.farFromBoat = d - reach >= SimulationDistance;
+        }
+    }
+
+    private bool IsSpotFar(ref FishComponent data) =>
+        data.spawnerEntity is { IsDisposed: false } s && spawners.Has(s) && spawners.Get(s).farFromBoat;
 
     private bool IsInsideHome(ref FishComponent data, Vector3 position)
     {

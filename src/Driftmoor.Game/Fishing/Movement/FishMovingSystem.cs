@@ -29,6 +29,7 @@ public sealed class FishMovingSystem : ISystem
     private Stash<FishPulseComponent> pulses = null!;
     private Stash<FishSpawnerComponent> spawners = null!;
     private Stash<BoatComponent> boats = null!;
+    private int stepCount;
 
     public FishMovingSystem(IRandom random, PhysicsWorld? physics)
     {
@@ -62,6 +63,7 @@ public sealed class FishMovingSystem : ISystem
         }
 
         var boatPosition = boat.transform.Position;
+        stepCount++;
         var slowRods = Attributes.instance?.slowRods?.value ?? 0f;
         foreach (var e in movingFilter)
         {
@@ -143,7 +145,22 @@ public sealed class FishMovingSystem : ISystem
         var acceleration = (state.acceleration + extra) * data.multAcceleration;
         var desired = FishSteering.DesiredVelocity(position, aim, speed, acceleration, alerted);
         data.currentVelocity = FishSteering.Steer(data.currentVelocity, desired, speed, acceleration, dt);
-        t.Position = position + (data.currentVelocity * dt);
+        var next = position + (data.currentVelocity * dt);
+        if (ReferenceEquals(t.Parent, spawner.transform))
+        {
+            // Every fish of a spot hangs under it: one inverse matrix a frame serves them all.
+            if (spawner.worldToLocalStep != stepCount)
+            {
+                spawner.worldToLocal = spawner.transform!.WorldToLocal;
+                spawner.worldToLocalStep = stepCount;
+            }
+
+            t.LocalPosition = Vector3.Transform(next, spawner.worldToLocal);
+        }
+        else
+        {
+            t.Position = next;
+        }
 
         var forward = t.Forward;
         var turned = forward + ((data.currentVelocity - forward) * Math.Clamp(2f * dt, 0f, 1f));

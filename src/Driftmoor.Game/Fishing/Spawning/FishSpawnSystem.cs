@@ -1,5 +1,6 @@
 using System.Numerics;
 using Driftmoor.Ecs;
+using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
@@ -39,6 +40,7 @@ public sealed class FishSpawnSystem : ISystem
     private Stash<RefreshMarker> refresh = null!;
     private Stash<BoatComponent> boats = null!;
     private Stash<PopUpTimerMarker> popUps = null!;
+    private Stash<FishBodyComponent> bodies = null!;
 
     public FishSpawnSystem(FrameTime time, IClock clock, IRandom random, TweenRunner? tweens = null)
     {
@@ -74,6 +76,7 @@ public sealed class FishSpawnSystem : ISystem
         refresh = World.GetStash<RefreshMarker>();
         boats = World.GetStash<BoatComponent>();
         popUps = World.GetStash<PopUpTimerMarker>();
+        bodies = World.GetStash<FishBodyComponent>();
 
         scratch.Clear();
         foreach (var e in spawnerFilter)
@@ -214,6 +217,11 @@ public sealed class FishSpawnSystem : ISystem
         }
 
         pulses.GetOrAdd(fishEntity) = default;
+        if (!bodies.Has(fishEntity))
+        {
+            bodies.Set(fishEntity, new FishBodyComponent { collider = data.transform?.GameObject.GetComponent<Collider>() });
+        }
+
         initialized.Set(fishEntity, default);
         active.Set(fishEntity, default);
         refresh.Set(fishEntity, default);
@@ -296,8 +304,12 @@ public sealed class FishSpawnSystem : ISystem
         }
 
         tweens.Kill(t);
-        tweens.Scale(t, 0f, 0.5f).OnComplete(() => Release(spawnerEntity, timerEntity));
+        ShrinkThenRelease(t, spawnerEntity, timerEntity);
     }
+
+    // Apart from the caller, so that its closure is made only when a timer really starts hiding.
+    private void ShrinkThenRelease(Transform t, Entity spawnerEntity, Entity timerEntity) =>
+        tweens!.Scale(t, 0f, 0.5f).OnComplete(() => Release(spawnerEntity, timerEntity));
 
     private void Release(Entity spawnerEntity, Entity timerEntity)
     {

@@ -45,4 +45,18 @@ public struct FishSpawnerComponent : IComponent
     public float expPerMinute;
 
     public FishSpawnerProvider? provider;
+
+    /// <summary>
+    /// Kept by the simulated set: the boat is so far that none of the spot's fish still at home can
+    /// be within reach of it, so those fish need no check.
+    /// </summary>
+    [NonSerialized]
+    public bool farFromBoat;
+
+    /// <summary>The movement step's copy of the spot's world-to-local matrix, taken once a frame for all its fish.</summary>
+    [NonSerialized]
+    public System.Numerics.Matrix4x4 worldToLocal;
+
+    [NonSerialized]
+    public int worldToLocalStep;
 }
