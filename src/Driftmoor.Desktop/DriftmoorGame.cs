@@ -59,6 +59,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Driftmoor";
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.TextInput += OnTextInput;
     }
 
     /// <summary>Escape: close the topmost window or go back. Raised besides the game's own back action.</summary>
@@ -113,6 +114,11 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             layout.Build(session.Scene, ScreenSize());
             var pointer = ReadPointer();
             router.Process(layout, pointer);
+            if (pointer.IsPressed && !wasPressed)
+            {
+                EndEditsElsewhere(router.PressedObject);
+            }
+
             FeedSteering(pointer);
             FollowFrameRate();
             session.Step(Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.25f));
@@ -245,6 +251,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         var escape = IsActive && Keyboard.GetState().IsKeyDown(Keys.Escape);
         if (escape && !escapeWasDown)
         {
+            EndEditsElsewhere(null);
             hooks?.Back();
             BackPressed?.Invoke();
         }
@@ -311,6 +318,37 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
     private System.Numerics.Vector2 ScreenSize() =>
         new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    /// <summary>A press anywhere but on the focused text field ends its edit, as Escape does.</summary>
+    private void EndEditsElsewhere(Driftmoor.Engine.Scene.SceneObject? pressed)
+    {
+        var fields = session!.Scene.Enabled<InputField>();
+        for (var i = 0; i < fields.Count; i++)
+        {
+            if (fields[i].IsFocused && !ReferenceEquals(fields[i].GameObject, pressed))
+            {
+                fields[i].EndEdit();
+            }
+        }
+    }
+
+    /// <summary>Typed characters go to the text field that has the focus.</summary>
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        if (session is null)
+        {
+            return;
+        }
+
+        var fields = session.Scene.Enabled<InputField>();
+        for (var i = 0; i < fields.Count; i++)
+        {
+            if (fields[i].IsFocused)
+            {
+                fields[i].ProcessCharacter(e.Character);
+            }
+        }
+    }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {

@@ -45,6 +45,9 @@ public sealed class ProgramTests
         Assert.Equal(120, root.GetProperty("frames").GetInt32());
         Assert.Equal(JsonValueKind.Null, root.GetProperty("crash").ValueKind);
         Assert.Equal(0, root.GetProperty("errors").GetArrayLength());
+
+        // The game's own account is part of the same object.
+        Assert.Equal(JsonValueKind.Object, root.GetProperty("wallet").ValueKind);
     }
 
     [Fact]

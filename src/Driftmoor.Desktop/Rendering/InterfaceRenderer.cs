@@ -98,12 +98,19 @@ public sealed class InterfaceRenderer
     {
         var components = e.GameObject.Components;
         var selectable = e.GameObject.GetComponent<Selectable>();
+        var maskOnly = e.GameObject.GetComponent<Mask>() is { Enabled: true, showMaskGraphic: false };
         for (var c = 0; c < components.Count; c++)
         {
             switch (components[c])
             {
-                case Image { IsActiveAndEnabled: true } image when !hiddenGraphics.Contains(image):
+                case Image { IsActiveAndEnabled: true } image when !hiddenGraphics.Contains(image) && !maskOnly:
                     DrawImage(image, e, StateOf(image, e, selectable));
+                    break;
+                case RawImage { IsActiveAndEnabled: true } raw when !hiddenGraphics.Contains(raw) && !maskOnly:
+                    DrawSprite(raw.texture, e.ScreenRect, raw.color, e.Alpha, e.PixelScale.Y, -1f, 0f);
+                    break;
+                case Scrollbar { IsActiveAndEnabled: true, HandleRect: null } bar:
+                    DrawDefaultScrollbar(bar, e);
                     break;
                 case Text { IsActiveAndEnabled: true } text when !hiddenGraphics.Contains(text):
                     texts.Draw(batch, text, e, e.Alpha * (StateOf(text, e, selectable) == SelectionState.Disabled ? 0.7f : 1f));
@@ -318,6 +325,25 @@ public sealed class InterfaceRenderer
             shapes.Circle(center + new Vector2(0f, 3f * unit), radius, new XnaColor(0, 20, 40) * (0.35f * alpha), soft: true);
             shapes.Circle(center, radius * 0.8f, XnaColor.White * alpha);
         }
+    }
+
+    /// <summary>A scroll bar with no handle of its own: a faint track and a rounded handle.</summary>
+    private void DrawDefaultScrollbar(Scrollbar bar, in ElementLayout e)
+    {
+        var r = e.ScreenRect;
+        shapes.RoundedRectangle(r, float.MaxValue, new XnaColor(8, 38, 64) * (0.35f * e.Alpha));
+        var horizontal = bar.direction is ScrollbarDirection.LeftToRight or ScrollbarDirection.RightToLeft;
+        var reversed = bar.direction is ScrollbarDirection.RightToLeft or ScrollbarDirection.TopToBottom;
+        var start = bar.Value * (1f - bar.Size);
+        if (reversed)
+        {
+            start = 1f - start - bar.Size;
+        }
+
+        var handle = horizontal
+            ? new Rect(r.X + (r.Width * start), r.Y, r.Width * bar.Size, r.Height)
+            : new Rect(r.X, r.YMax - (r.Height * (start + bar.Size)), r.Width, r.Height * bar.Size);
+        shapes.RoundedRectangle(Inset(handle, MathF.Max(1f, 2f * e.PixelScale.Y)), float.MaxValue, XnaColor.White * (0.75f * e.Alpha));
     }
 
     private static Rect Inset(Rect r, float by) => new(r.X + by, r.Y + by, MathF.Max(0f, r.Width - (2f * by)), MathF.Max(0f, r.Height - (2f * by)));

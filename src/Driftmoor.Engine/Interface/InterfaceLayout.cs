@@ -201,6 +201,7 @@ public sealed class InterfaceLayout
                     scroll = s;
                     break;
                 case RectMask2D { Enabled: true }:
+                case Mask { Enabled: true }:
                     masks = true;
                     break;
             }

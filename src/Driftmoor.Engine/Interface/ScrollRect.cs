@@ -14,6 +14,7 @@ public sealed class ScrollRect : SceneComponent, IDragHandler, IScrollHandler
 {
     private Vector2 normalizedPosition = new(0f, 1f);
     private Vector2 dragStartPosition;
+    private Vector2 shownOnBars = new(float.NaN, float.NaN);
 
     public RectTransform? content;
 
@@ -27,6 +28,12 @@ public sealed class ScrollRect : SceneComponent, IDragHandler, IScrollHandler
     public float scrollSensitivity = 60f;
 
     public UiValueEvent<Vector2> onValueChanged = new();
+
+    /// <summary>Bars kept in step with the content: they show the visible part and move the content when
+    /// dragged.</summary>
+    public Scrollbar? horizontalScrollbar;
+
+    public Scrollbar? verticalScrollbar;
 
     /// <summary>The content size minus the viewport size in canvas units at the last layout (0 when the
     /// content fits): how far the content can move on each axis.</summary>
@@ -113,6 +120,8 @@ public sealed class ScrollRect : SceneComponent, IDragHandler, IScrollHandler
     /// top left.</summary>
     internal Rect PlaceContent(Rect viewportRect, Rect contentRect)
     {
+        FollowScrollbars();
+
         var range = new Vector2(MathF.Max(0f, contentRect.Width - viewportRect.Width), MathF.Max(0f, contentRect.Height - viewportRect.Height));
         ScrollRange = range;
         var x = contentRect.X;
@@ -127,7 +136,42 @@ public sealed class ScrollRect : SceneComponent, IDragHandler, IScrollHandler
             y = range.Y > 0f ? viewportRect.Y - (normalizedPosition.Y * range.Y) : viewportRect.YMax - contentRect.Height;
         }
 
+        ShowOnScrollbars(viewportRect, contentRect);
         return contentRect with { X = x, Y = y };
+    }
+
+    private void FollowScrollbars()
+    {
+        // A bar dragged since the last layout moves the content.
+        var n = normalizedPosition;
+        if (horizontalScrollbar != null && !float.IsNaN(shownOnBars.X) && horizontalScrollbar.Value != shownOnBars.X)
+        {
+            n.X = horizontalScrollbar.Value;
+        }
+
+        if (verticalScrollbar != null && !float.IsNaN(shownOnBars.Y) && verticalScrollbar.Value != shownOnBars.Y)
+        {
+            n.Y = verticalScrollbar.Value;
+        }
+
+        NormalizedPosition = n;
+    }
+
+    private void ShowOnScrollbars(Rect viewportRect, Rect contentRect)
+    {
+        if (horizontalScrollbar != null)
+        {
+            horizontalScrollbar.Size = contentRect.Width > 0f ? Math.Clamp(viewportRect.Width / contentRect.Width, 0f, 1f) : 1f;
+            horizontalScrollbar.SetValueWithoutNotify(normalizedPosition.X);
+        }
+
+        if (verticalScrollbar != null)
+        {
+            verticalScrollbar.Size = contentRect.Height > 0f ? Math.Clamp(viewportRect.Height / contentRect.Height, 0f, 1f) : 1f;
+            verticalScrollbar.SetValueWithoutNotify(normalizedPosition.Y);
+        }
+
+        shownOnBars = new Vector2(horizontalScrollbar?.Value ?? float.NaN, verticalScrollbar?.Value ?? float.NaN);
     }
 
     private Vector2 PixelScaleOf(PointerEventData eventData)

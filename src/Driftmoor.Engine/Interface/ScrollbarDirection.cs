@@ -1,0 +1,9 @@
+namespace Driftmoor.Engine.Interface;
+
+public enum ScrollbarDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}
