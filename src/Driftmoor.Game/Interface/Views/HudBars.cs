@@ -63,7 +63,8 @@ public static class HudBars
             windowOpen.Publish(ShopView.WindowName);
             openShopPage.Publish(ShopView.BoatPage);
         });
-        var alarm = Ui.Element(scene, "Alarm", shop.Transform, Ui.TopRight, new Vector2(6f, 6f), new Vector2(46f, 46f), Ui.TopRight);
+        // Under the button's first child, so that the hidden button hides its badge too.
+        var alarm = Ui.Element(scene, "Alarm", shop.Transform.GetChild(0), Ui.TopRight, new Vector2(6f, 6f), new Vector2(46f, 46f), Ui.TopRight);
         Ui.Image(alarm, "ui/circle", new Color(0.93f, 0.2f, 0.2f));
         Ui.Text(Ui.Fill(scene, "Mark", alarm.Transform), "!", 34f, Palette.Text);
         alarm.GameObject.SetActive(false);

@@ -26,7 +26,7 @@ public static class MarketView
 
     public static WindowFrame Build(SceneWorld scene, Attributes tree, GlobalEvent<string> windowOpen, GlobalEvent<string> openShopPage, TweenRunner? tweens)
     {
-        var frame = WindowFrame.Build(scene, WindowName, "市场", new Vector2(1560f, 900f), windowOpen, tweens);
+        var frame = WindowFrame.Build(scene, WindowName, "市场", new Vector2(1560f, 860f), windowOpen, tweens);
         var body = frame.Body;
         var tabs = Ui.Element(scene, "Tabs", body.Transform, Ui.TopCenter, new Vector2(0f, -6f), new Vector2(1500f, 92f), Ui.TopCenter);
         (string Name, string Title)[] pages = [(BlackPage, "黑市"), (GreenPage, "绿色市场"), (BoostersPage, "助推器")];
@@ -100,7 +100,7 @@ public static class MarketView
 
         view.stars = stars;
         var button = Widgets.Button(scene, "Upgrade", panel.Transform, Ui.MiddleRight, new Vector2(-26f, -20f), new Vector2(320f, 130f), string.Empty, Widgets.Green, tweens);
-        (view.PricesText, view.Images) = Widgets.PriceSlots(scene, button.Transform, 2, 150f, 56f, 34f, Palette.Text);
+        (view.PricesText, view.Images) = Widgets.PriceSlots(scene, button.Transform, 2, 150f, 64f, 42f, Palette.Text);
         view.btnUpgrade = button;
         view.blockPanel = Widgets.Veil(scene, button.Transform, string.Empty);
         return view;
@@ -132,7 +132,7 @@ public static class MarketView
         }
 
         var button = Widgets.Button(scene, "Upgrade", row.Transform, Ui.MiddleRight, new Vector2(-22f, 0f), new Vector2(320f, 124f), string.Empty, Widgets.Green, tweens);
-        (view.PricesText, view.Images) = Widgets.PriceSlots(scene, button.Transform, 2, 150f, 56f, 34f, Palette.Text);
+        (view.PricesText, view.Images) = Widgets.PriceSlots(scene, button.Transform, 2, 150f, 64f, 42f, Palette.Text);
         view.btnUpgrade = button;
         view.blockPanel = Widgets.Veil(scene, button.Transform, string.Empty);
         if (withStageLock)

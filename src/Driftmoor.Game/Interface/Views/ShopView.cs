@@ -68,7 +68,7 @@ public static class ShopView
     /// <summary>Builds the window; returns its root and the entries' upgrade buttons by stat.</summary>
     public static (WindowFrame Frame, Dictionary<StatType, Button> Upgrades) Build(SceneWorld scene, GlobalEvent<string> windowOpen, GlobalEvent<string> openShopPage, BuyStatEventEnum buyStat, TweenRunner? tweens, SceneObject? alarmMark)
     {
-        var frame = WindowFrame.Build(scene, WindowName, "商店", new Vector2(1560f, 900f), windowOpen, tweens);
+        var frame = WindowFrame.Build(scene, WindowName, "商店", new Vector2(1560f, 860f), windowOpen, tweens);
         Ui.Provide<ShopMenuProvider, ShopWindowComponent>(frame.Root, new ShopWindowComponent { panel = frame.Root, alarmMark = alarmMark });
         var upgrades = new Dictionary<StatType, Button>();
         var body = frame.Body;
@@ -129,7 +129,7 @@ public static class ShopView
         var toValue = Widgets.Label(scene, "To", row.Transform, Ui.MiddleLeft, new Vector2(1026f, 18f), new Vector2(150f, 64f), "0", 46f, Widgets.Green, TextAnchor.MiddleLeft, outline: true);
 
         var button = Widgets.Button(scene, "Upgrade", row.Transform, Ui.MiddleRight, new Vector2(-22f, 0f), new Vector2(300f, 120f), string.Empty, Widgets.Green, tweens);
-        var (labels, icons) = Widgets.PriceSlots(scene, button.Transform, 2, 140f, 56f, 34f, Palette.Text);
+        var (labels, icons) = Widgets.PriceSlots(scene, button.Transform, 2, 140f, 64f, 42f, Palette.Text);
         var kostil = button.GameObject.AddComponent<KostilButton>();
         kostil.statBuy = buyStat;
         kostil.statType = type;

@@ -117,11 +117,13 @@ public static class Widgets
     {
         var labels = new Text[count];
         var icons = new Image[count];
+        var slots = new RectTransform[count];
         var row = Ui.Fill(scene, "Prices", parent);
         var total = count * slotWidth;
         for (var i = 0; i < count; i++)
         {
             var slot = Ui.Element(scene, "Price" + i, row.Transform, Ui.Center, new Vector2((-total / 2f) + (slotWidth * (i + 0.5f)), 0f), new Vector2(slotWidth, height));
+            slots[i] = slot;
             var iconRect = Ui.Element(scene, "Icon", slot.Transform, Ui.MiddleLeft, new Vector2(4f, 0f), new Vector2(height * 0.8f, height * 0.8f), Ui.MiddleLeft);
             icons[i] = Ui.Image(iconRect, "icon/Money", Color.White);
             var textRect = Ui.Element(scene, "Amount", slot.Transform, Ui.MiddleLeft, new Vector2((height * 0.8f) + 8f, 0f), new Vector2(slotWidth - (height * 0.8f) - 10f, height), Ui.MiddleLeft);
@@ -130,6 +132,10 @@ public static class Widgets
             labels[i].outlineWidth = 2f;
         }
 
+        var centring = row.GameObject.AddComponent<SlotRow>();
+        centring.slots = slots;
+        centring.labels = labels;
+        centring.slotWidth = slotWidth;
         return (labels, icons);
     }
 

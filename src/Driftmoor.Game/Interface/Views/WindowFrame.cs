@@ -34,7 +34,7 @@ public sealed class WindowFrame
         var dim = Ui.Fill(scene, "Dim", root.Transform);
         Ui.Image(dim, "ui/rounded", new Color(0.01f, 0.05f, 0.1f, 0.6f), raycastTarget: true).cornerRadius = 0f;
 
-        var card = Ui.Element(scene, "Card", root.Transform, Ui.Center, new Vector2(0f, -10f), size);
+        var card = Ui.Element(scene, "Card", root.Transform, Ui.Center, new Vector2(0f, -40f), size);
         Ui.Image(card, "ui/panel", Widgets.Card, raycastTarget: true).cornerRadius = 36f;
 
         var ribbon = Ui.Element(scene, "Ribbon", card.Transform, Ui.TopCenter, new Vector2(0f, 44f), new Vector2(MathF.Min(640f, size.X - 200f), 104f), Ui.TopCenter);
