@@ -34,6 +34,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private InterfaceRenderer? renderer;
     private ModelSprites? modelSprites;
     private WorldRenderer? world;
+    private World.WorldView? world3d;
     private AudioBridge? audio;
     private int updates;
     private int draws;
@@ -81,6 +82,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         renderer = new InterfaceRenderer(shapes, icons, texts);
         modelSprites = new ModelSprites(GraphicsDevice);
         world = new WorldRenderer(shapes, modelSprites);
+        world3d = new World.WorldView(GraphicsDevice);
         Sounds = new SoundPlayer(log);
         audio = new AudioBridge(Sounds);
 
@@ -159,7 +161,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
         var width = GraphicsDevice.PresentationParameters.BackBufferWidth;
         var height = GraphicsDevice.PresentationParameters.BackBufferHeight;
-        using (var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None))
+        using (var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24))
         {
             GraphicsDevice.SetRenderTarget(target);
             Render(width, height);
@@ -194,6 +196,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             shapes?.Dispose();
             sea?.Dispose();
             modelSprites?.Dispose();
+            world3d?.Dispose();
             batch?.Dispose();
         }
 
@@ -202,6 +205,15 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
     private void Render(int width, int height)
     {
+        // The 3D world through the main camera; the flat sea and pictures below are for scenes without one.
+        var camera = Driftmoor.Game.Camera.MainCamera.Of(session!.World) ?? WorldRenderer.FindCamera(session.Scene);
+        if (world3d!.Draw(camera, session.Scene, width, height, draws * FrameSeconds))
+        {
+            layout.Build(session.Scene, new System.Numerics.Vector2(width, height));
+            renderer!.Draw(batch!, layout);
+            return;
+        }
+
         GraphicsDevice.Clear(new Color(18, 103, 159));
         layout.Build(session!.Scene, new System.Numerics.Vector2(width, height));
         batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearWrap, DepthStencilState.None, RasterizerState.CullNone);

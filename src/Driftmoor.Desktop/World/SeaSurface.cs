@@ -1,0 +1,117 @@
+using Microsoft.Xna.Framework.Graphics;
+using NVector3 = System.Numerics.Vector3;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Driftmoor.Desktop.World;
+
+/// <summary>
+/// The sea: a grid of gently rolling water that travels with the camera (snapped to whole cells so the
+/// waves do not swim), shaded on the processor with a soft sun, brighter crests and a sheen where the sun
+/// glances off, and a little see-through so that fish just under the surface and the sand of beaches
+/// show through it. Its rim fades into the clear colour of the far sea.
+/// </summary>
+public sealed class SeaSurface : IDisposable
+{
+    public const int Cells = 96;
+    public const float CellSize = 5f;
+    public const float Opacity = 0.8f;
+
+    private readonly DynamicVertexBuffer vertices;
+    private readonly IndexBuffer indices;
+    private readonly WorldVertex[] data = new WorldVertex[(Cells + 1) * (Cells + 1)];
+
+    public SeaSurface(GraphicsDevice device)
+    {
+        vertices = new DynamicVertexBuffer(device, WorldVertex.Declaration, data.Length, BufferUsage.WriteOnly);
+        var index = new int[Cells * Cells * 6];
+        var k = 0;
+        for (var z = 0; z < Cells; z++)
+        {
+            for (var x = 0; x < Cells; x++)
+            {
+                var a = (z * (Cells + 1)) + x;
+                var b = a + 1;
+                var c = a + Cells + 1;
+                var d = c + 1;
+                index[k++] = a;
+                index[k++] = c;
+                index[k++] = b;
+                index[k++] = b;
+                index[k++] = c;
+                index[k++] = d;
+            }
+        }
+
+        indices = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, index.Length, BufferUsage.WriteOnly);
+        indices.SetData(index);
+    }
+
+    /// <summary>The water's height at a point and time, in world units: small, so beaches stay dry.</summary>
+    public static float Height(float x, float z, float t) =>
+        (0.22f * MathF.Sin((0.09f * x) + (1.1f * t)))
+        + (0.15f * MathF.Sin((0.13f * z) - (0.9f * t) + (0.05f * x)))
+        + (0.08f * MathF.Sin((0.31f * (x + z)) + (2.1f * t)));
+
+    public void Draw(GraphicsDevice device, BasicEffect effect, NVector3 focus, NVector3 eye, NVector3 sun, NVector3 colour, float seconds)
+    {
+        var originX = (MathF.Floor(focus.X / CellSize) * CellSize) - (Cells * CellSize * 0.5f);
+        var originZ = (MathF.Floor(focus.Z / CellSize) * CellSize) - (Cells * CellSize * 0.5f);
+        var toSun = -NVector3.Normalize(sun);
+        var crest = new NVector3(0.92f, 0.97f, 1f);
+        var half = Cells * 0.5f;
+        for (var iz = 0; iz <= Cells; iz++)
+        {
+            for (var ix = 0; ix <= Cells; ix++)
+            {
+                var x = originX + (ix * CellSize);
+                var z = originZ + (iz * CellSize);
+                var h = Height(x, z, seconds);
+                const float e = 0.5f;
+                var dx = (Height(x + e, z, seconds) - Height(x - e, z, seconds)) / (2f * e);
+                var dz = (Height(x, z + e, seconds) - Height(x, z - e, seconds)) / (2f * e);
+                var n = NVector3.Normalize(new NVector3(-dx * 3f, 1f, -dz * 3f));
+                var p = new NVector3(x, h, z);
+
+                // Broad patches of deeper and lighter blue keep a calm sea from looking flat.
+                var patch = 0.5f + (0.5f * ShapeNoise.Field(3, x * 0.004f, z * 0.004f));
+                var c = colour * (0.9f + (0.16f * patch));
+                var diffuse = 0.78f + (0.3f * MathF.Max(0f, NVector3.Dot(n, toSun)));
+                c *= diffuse;
+                var lift = Math.Clamp((h + 0.15f) / 0.45f, 0f, 1f);
+                c = NVector3.Lerp(c, crest, 0.1f * lift * lift);
+                var view = NVector3.Normalize(eye - p);
+                var halfway = NVector3.Normalize(view + toSun);
+                var sheen = MathF.Pow(MathF.Max(0f, NVector3.Dot(n, halfway)), 40f) * 0.35f;
+                c += new NVector3(sheen);
+
+                // Fade out toward the rim of the grid into the far sea.
+                var rx = MathF.Abs(ix - half) / half;
+                var rz = MathF.Abs(iz - half) / half;
+                var rim = Math.Clamp((1f - MathF.Max(rx, rz)) / 0.25f, 0f, 1f);
+                var alpha = Opacity * rim;
+                var rgb = NVector3.Clamp(c, NVector3.Zero, NVector3.One);
+                data[(iz * (Cells + 1)) + ix] = new WorldVertex(
+                    new XnaVector3(x, h, z),
+                    new XnaVector3(n.X, n.Y, n.Z),
+                    new XnaColor(rgb.X, rgb.Y, rgb.Z, alpha));
+            }
+        }
+
+        vertices.SetData(data, 0, data.Length, SetDataOptions.Discard);
+        device.SetVertexBuffer(vertices);
+        device.Indices = indices;
+        effect.World = Microsoft.Xna.Framework.Matrix.Identity;
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, Cells * Cells * 2);
+        }
+    }
+
+    public void Dispose()
+    {
+        vertices.Dispose();
+        indices.Dispose();
+    }
+}
