@@ -150,21 +150,28 @@ public sealed class FishActiveSystem : ISystem
         foreach (var e in activeFilter)
         {
             ref var data = ref fish.Get(e);
-            var hasBody = bodies.Has(e);
-            var collider = hasBody ? bodies.Get(e).collider : null;
-
-            // A fish that is not simulated has not moved since it was judged, so while the boat is
-            // far from its spot it stays as it is; only fish that move or are new need a look.
-            if (!data.alwaysMoving && !close.Has(e) && collider is not { Enabled: true } && IsSpotFar(ref data))
+            if (data.transform is not { } t)
             {
                 continue;
             }
 
-            var simulated = data.alwaysMoving;
-            if (!simulated && data.transform is { } t)
+            var position = t.Position;
+            var hasBody = bodies.Has(e);
+            var collider = hasBody ? bodies.Get(e).collider : null;
+
+            // A fish left out and still where it was judged stays out while the boat is far from
+            // its spot: nothing about it can have changed.
+            if (hasBody && !data.alwaysMoving && !close.Has(e) && collider is not { Enabled: true }
+                && bodies.Get(e).judgedPosition == position && IsSpotFar(ref data))
             {
-                var position = t.Position;
-                simulated = (hasBoat && Vector3.DistanceSquared(position, boatPosition) < limit) || !IsInsideHome(ref data, position);
+                continue;
+            }
+
+            var simulated = data.alwaysMoving
+                || (hasBoat && Vector3.DistanceSquared(position, boatPosition) < limit) || !IsInsideHome(ref data, position);
+            if (hasBody)
+            {
+                bodies.Get(e).judgedPosition = position;
             }
 
             if (simulated)

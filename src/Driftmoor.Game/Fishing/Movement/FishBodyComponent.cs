@@ -10,4 +10,7 @@ namespace Driftmoor.Game.Fishing.Movement;
 public struct FishBodyComponent : IComponent
 {
     public Collider? collider;
+
+    /// <summary>Where the fish was when the simulated set last judged it.</summary>
+    public System.Numerics.Vector3 judgedPosition;
 }
