@@ -1,6 +1,7 @@
 using System.Numerics;
 using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
+using Driftmoor.Engine.Rendering;
 using Driftmoor.Game.Advertising;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy;
@@ -26,6 +27,7 @@ public static class InterfaceScene
         var openShopPage = ShopEvents.OpenShopPage(world);
 
         scene.Create("InterstitialSystem").AddComponent<InterstitialSystem>();
+        scene.Create(InterfaceSystems.SoundsObject).AddComponent<AudioSource>();
 
         // The boat's stats read the running boosts; the boost holder belongs in the scene from the start.
         if (AdsBonuses.instance is null)

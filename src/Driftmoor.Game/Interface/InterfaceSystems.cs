@@ -1,4 +1,5 @@
 using Driftmoor.Ecs;
+using Driftmoor.Engine.Rendering;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Interface.Binding;
@@ -12,6 +13,9 @@ namespace Driftmoor.Game.Interface;
 /// <summary>The interface's, the shop's and the sale's systems, in the places of the frame they need.</summary>
 public static class InterfaceSystems
 {
+    /// <summary>The scene object whose audio source plays the interface's sounds ("Button", "Buy").</summary>
+    public const string SoundsObject = "InterfaceSounds";
+
     /// <summary>
     /// Early in the frame: the bindings and windows (a change is shown in the frame the default
     /// update systems after the binder run), then the shop, which must come before the boat's size
@@ -28,6 +32,7 @@ public static class InterfaceSystems
             ShopEvents.OpenShopPage(world),
             globals.TryGet<GlobalVariableBool>("fishSmallBoost3", out var boost3) ? boost3 : null,
             globals.TryGet<GlobalVariableFloat>("boatCurrentCargo", out var cargo) ? cargo : null);
+        shop.playSound = Sounds(session);
         installer
             .AddInitializer(new ShopInitializer())
             .AddSystem(new BinderSystem())
@@ -60,10 +65,19 @@ public static class InterfaceSystems
                 globals.Get<BoatCurrentExp>("boatCurrentExp"),
                 cargo,
                 health,
-                BoatEvents.WindowOpen(session.World)));
+                BoatEvents.WindowOpen(session.World))
+            {
+                playSound = Sounds(session),
+            });
         }
 
         return installer.AddLateSystem(new InfoWindowSystem());
+    }
+
+    private static Action<string>? Sounds(GameSession session)
+    {
+        var source = session.Scene.Find(SoundsObject)?.GetComponent<AudioSource>();
+        return source is null ? null : kind => source.PlayOneShot(kind);
     }
 
     /// <summary>The boat's cargo, health and fuel; content without them has no sale and no bars.</summary>

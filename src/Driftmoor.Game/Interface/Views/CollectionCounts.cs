@@ -5,10 +5,12 @@ using Driftmoor.Engine.Scene;
 
 namespace Driftmoor.Game.Interface.Views;
 
-/// <summary>Writes the counts when the window is shown (it is hidden otherwise, so nothing is lost).</summary>
+/// <summary>Keeps the collections window's counts in step with the saved counts, twice a second.</summary>
 public sealed class CollectionCounts : SceneBehaviour
 {
     public List<(GlobalVariableInt? Count, Text Label)> rows = [];
+
+    private int?[] shown = [];
 
     protected override void Update(Driftmoor.Engine.Time.FrameTime time)
     {
@@ -17,9 +19,23 @@ public sealed class CollectionCounts : SceneBehaviour
             return;
         }
 
-        foreach (var (count, label) in rows)
+        if (shown.Length != rows.Count)
         {
-            label.text = count is null ? "-" : "已收集 " + count.Value.ToString(CultureInfo.InvariantCulture);
+            shown = new int?[rows.Count];
+        }
+
+        // Only a changed count is written, so a still window makes no new texts.
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var (count, label) = rows[i];
+            int? value = count?.Value;
+            if (value == shown[i] && label.text is not null)
+            {
+                continue;
+            }
+
+            shown[i] = value;
+            label.text = value is null ? "-" : "已收集 " + value.Value.ToString(CultureInfo.InvariantCulture);
         }
     }
 }
