@@ -11,8 +11,7 @@ namespace Driftmoor.Game.Interface.Views;
 
 /// <summary>
 /// The markets window: the black market with the boat's evolution panel on top, the green market
-/// and the permanent boosters, one tab each. The attribute tree fills the lists from the item
-/// templates made here when it starts.
+/// and the permanent boosters, one tab each, with one row per attribute of the tree.
 /// </summary>
 public static class MarketView
 {
@@ -56,16 +55,30 @@ public static class MarketView
         var black = Widgets.ScrollList(scene, areas[0], 240f + Gap + (11 * (ItemHeight + Gap)) + Gap);
         tree.boatEvoUI = EvolutionPanel(scene, black.Transform, tweens);
         var blackList = Ui.Element(scene, "Items", black.Transform, Ui.TopCenter, new Vector2(0f, -(240f + (2 * Gap))), new Vector2(1460f, 11 * (ItemHeight + Gap)), Ui.TopCenter);
-        tree.parentUI = blackList.Transform;
-        tree.itemUI = Item(scene, blackList.Transform, tweens, withStageLock: true);
-
         var green = Widgets.ScrollList(scene, areas[1], Gap + (3 * (ItemHeight + Gap)));
-        tree.greenMarketParentUI = green.Transform;
-        tree.greenMarketItemUI = Item(scene, green.Transform, tweens, withStageLock: false);
-
         var boosters = Widgets.ScrollList(scene, areas[2], Gap + (3 * (ItemHeight + Gap)));
-        tree.IAPBoostersParentUI = boosters.Transform;
-        tree.IAPBoostersItemUI = Booster(scene, boosters.Transform, tweens);
+
+        // The rows are built for the attributes once the tree has made them, each with its own
+        // objects: copies of one template would share their buttons' click lists.
+        var rows = frame.Root.AddComponent<MarketRows>();
+        rows.tree = tree;
+        rows.build = () =>
+        {
+            foreach (var attribute in tree.blackMarketAttributes)
+            {
+                Item(scene, blackList.Transform, tweens, withStageLock: true).Bind(attribute, tree);
+            }
+
+            foreach (var attribute in tree.greenMarketAttributes)
+            {
+                Item(scene, green.Transform, tweens, withStageLock: false).Bind(attribute, tree);
+            }
+
+            foreach (var attribute in tree.IAPAttributes)
+            {
+                Booster(scene, boosters.Transform, tweens).Bind(attribute);
+            }
+        };
         var stacker = frame.Root.AddComponent<ListStacker>();
         stacker.lists = [blackList, green, boosters];
         stacker.step = ItemHeight + Gap;
