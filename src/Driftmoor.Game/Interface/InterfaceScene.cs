@@ -43,6 +43,12 @@ public static class InterfaceScene
         var tree = scene.Create("Attributes").AddComponent<Attributes>();
         tree.preferences = session.Options.Preferences;
         tree.notEnoughNotice = NotEnoughBanner(session, hud);
+
+        // Each market's rows show what the market is paid in.
+        var greenFish = new Engine.Assets.Sprite("icon/SpecialFish7");
+        tree.icons[nameof(Attributes.greenDamage)] = greenFish;
+        tree.icons[nameof(Attributes.greenHP)] = greenFish;
+        tree.icons[nameof(Attributes.greenRegen)] = greenFish;
         MarketView.Build(scene, tree, windowOpen, openShopPage, tweens);
 
         StatsView.Build(scene, windowOpen, tweens);
