@@ -3,6 +3,7 @@ using Driftmoor.Game.Boat;
 using Driftmoor.Game.Camera;
 using Driftmoor.Game.Fishing;
 using Driftmoor.Game.Fishing.Catching;
+using Driftmoor.Game.Fishing.Collections;
 using Driftmoor.Game.Fishing.Feedback;
 using Driftmoor.Game.Fishing.Movement;
 using Driftmoor.Game.Fishing.Spawning;
@@ -58,7 +59,9 @@ public static class GameInstaller
             .AddSystem(new FishActiveSystem(session.Time, factors, session.Globals.TryGet<GlobalVariableInt>("fishMult", out var fishMult) ? fishMult : null))
             .AddSystem(new FishMovingSystem(session.Random, session.Physics))
             .AddSystem(new FishingSystem(FishingGlobals.From(session.Globals), factors, session.Physics, session.Tweens))
-            .AddSystem(new FishExpEffectPosSetSysytem(factors, session.Tweens));
+            .AddSystem(new FishExpEffectPosSetSysytem(factors, session.Tweens))
+            .AddInitializer(new CollectionInitializer(CollectionGlobals.From(session.Globals, session.World)))
+            .AddSystem(new CollectionSystem());
         installer
             .AddSystem(new BoatLevelSystem(boat.Globals, boat.Stats, session.Tweens))
             .AddSystem(new BoatCargoSystem(boat.Globals.boatCurrentCargo));

@@ -1,0 +1,9 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Fishing.Collections;
+
+/// <summary>Puts a collection panel's record on its entity.</summary>
+public sealed class CollectionDescriptionProvider : MonoProvider<CollectionDescriptionComponent>
+{
+    protected override void Awake() => serializedData.transform ??= Transform;
+}

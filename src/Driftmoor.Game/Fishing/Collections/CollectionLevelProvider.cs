@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Fishing.Collections;
+
+/// <summary>Puts a reward row's record on its entity.</summary>
+public sealed class CollectionLevelProvider : MonoProvider<CollectionsLevelComponent>
+{
+}

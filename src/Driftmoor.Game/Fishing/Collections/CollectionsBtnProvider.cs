@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Fishing.Collections;
+
+/// <summary>Marks the collections button's object.</summary>
+public sealed class CollectionsBtnProvider : MonoProvider<CollectionsBtnMarker>
+{
+}

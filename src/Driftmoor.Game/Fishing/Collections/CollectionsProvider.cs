@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Fishing.Collections;
+
+/// <summary>Puts the collections window's record on its entity.</summary>
+public sealed class CollectionsProvider : MonoProvider<CollectionsComponent>
+{
+}

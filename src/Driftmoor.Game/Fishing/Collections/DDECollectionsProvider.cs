@@ -1,0 +1,8 @@
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Fishing.Collections;
+
+/// <summary>Puts the collections' data on its entity.</summary>
+public sealed class DDECollectionsProvider : MonoProvider<DDECollections>
+{
+}
