@@ -1,41 +1,47 @@
 using System.Globalization;
-using Driftmoor.Ecs;
-using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
+using Driftmoor.Engine.Time;
 
 namespace Driftmoor.Game.Interface.Views;
 
-/// <summary>Keeps the collections window's counts in step with the saved counts, twice a second.</summary>
+/// <summary>Keeps the collections window's rows in step with the saved counts, levels and rewards, twice a second.</summary>
 public sealed class CollectionCounts : SceneBehaviour
 {
-    public List<(GlobalVariableInt? Count, Text Label)> rows = [];
+    public List<CollectionRow> rows = [];
 
-    private int?[] shown = [];
+    protected override void Start() => Refresh();
 
-    protected override void Update(Driftmoor.Engine.Time.FrameTime time)
+    protected override void Update(FrameTime time)
     {
-        if (time.FrameCount % 30 != 0)
+        if (time.FrameCount % 30 == 0)
         {
-            return;
+            Refresh();
         }
+    }
 
-        if (shown.Length != rows.Count)
+    public void Refresh()
+    {
+        foreach (var row in rows)
         {
-            shown = new int?[rows.Count];
-        }
-
-        // Only a changed count is written, so a still window makes no new texts.
-        for (var i = 0; i < rows.Count; i++)
-        {
-            var (count, label) = rows[i];
-            int? value = count?.Value;
-            if (value == shown[i] && label.text is not null)
+            int? count = row.count?.Value;
+            if (count != row.shownCount)
             {
-                continue;
+                row.shownCount = count;
+                row.countText.text = count is null ? "-" : "已收集 " + count.Value.ToString(CultureInfo.InvariantCulture);
             }
 
-            shown[i] = value;
-            label.text = value is null ? "-" : "已收集 " + value.Value.ToString(CultureInfo.InvariantCulture);
+            int? level = row.level?.Value;
+            if (level != row.shownLevel)
+            {
+                row.shownLevel = level;
+                row.levelText.text = level is null ? "-" : "等级 " + level.Value.ToString(CultureInfo.InvariantCulture);
+            }
+
+            for (var r = 0; r < row.stars.Length && r < row.done.Length; r++)
+            {
+                var collected = row.done[r]?.Value ?? false;
+                row.stars[r].color = collected ? Palette.Accent : Widgets.Muted.WithAlpha(0.5f);
+            }
         }
     }
 }
