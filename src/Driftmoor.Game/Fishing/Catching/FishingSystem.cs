@@ -504,7 +504,6 @@ public sealed class FishingSystem : ISystem
         var boatTransform = boat.transform!;
         tw.Jump(fishTransform, Vector3.Zero, 20f, 1, duration, local: true).SetEase(Ease.Linear).OnComplete(() => Reclaim(pool, provider));
         var model = boat.modelParent;
-        var vibro = globals.vibro;
         tw.Sequence()
             .Append(tw.LookAt(fishTransform, boatTransform.Position + new Vector3(0f, 50f, 0f), 0.4f * duration))
             .Append(tw.LookAt(fishTransform, boatTransform.Position, 0.3f * duration))
@@ -519,7 +518,6 @@ public sealed class FishingSystem : ISystem
                 tw.Rewind(model);
                 var depth = FishingRules.PunchDepth(size);
                 tw.PunchPosition(model, new Vector3(0f, -depth, 0f), FishingRules.PunchSeconds(depth), 3, 1f);
-                _ = vibro;
             });
     }
 
