@@ -286,22 +286,28 @@ public static class FishContentWriter
 
     private static void WriteSharedTemplates(Utf8JsonWriter w)
     {
-        // The countdown over a refilling spot: a small world-space sign, hidden (scale 0) until shown.
+        // The countdown over a refilling spot: a sign on a world-space canvas (12 by 3 units, raised
+        // above the water), hidden at scale 0 until it is shown.
         w.WriteStartObject();
         w.WriteString("name", "SpotTimer");
         w.WriteNumber("scale", 0);
         w.WriteStartArray("components");
+        Component(w, "RectTransform", static w => { Vec2(w, "sizeDelta", 12f, 3f); Vec2(w, "pivot", 0.5f, -2f); });
+        Component(w, "Canvas", static w => w.WriteString("renderMode", "WorldSpace"));
+        Component(w, "CanvasProvider", null);
+        Component(w, "SetCameraMarkerProvider", null);
         Component(w, "SpawnerTimerOutProvider", static w => w.WriteString("timeOut", "@./Label#Text"));
         w.WriteEndArray();
         w.WriteStartArray("children");
         Node(w, "Label", static w =>
         {
-            Component(w, "RectTransform", static w => Vec2(w, "sizeDelta", 240f, 60f));
+            Component(w, "RectTransform", static w => { Vec2(w, "anchorMin", 0f, 0f); Vec2(w, "anchorMax", 1f, 1f); Vec2(w, "sizeDelta", 0f, 0f); });
             Component(w, "Text", static w =>
             {
                 w.WriteString("text", "00:00:00");
-                w.WriteNumber("fontSize", 34);
+                w.WriteNumber("fontSize", 2.4);
                 w.WriteString("color", "#FFFFFF");
+                w.WriteBoolean("raycastTarget", false);
             });
         });
         w.WriteEndArray();
