@@ -1,5 +1,6 @@
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Economy;
+using Driftmoor.Game.Economy.Shop;
 
 namespace Driftmoor.Game.Interface.Behaviours;
 
@@ -11,6 +12,15 @@ public sealed class KostilButton : SceneComponent
     public BuyItemEventEnum? itemUse;
     public BuyStatEventEnum.StatType statType;
     public BuyItemEventEnum.ItemType itemType;
+
+    /// <summary>A button inside a shop entry sells that entry's stat, whatever it was set to.</summary>
+    protected override void Awake()
+    {
+        if (Transform.Parent?.GameObject.GetComponent<ShopStatProvider>() is { } entry)
+        {
+            statType = entry.GetData().type;
+        }
+    }
 
     public void SendEvent()
     {
