@@ -145,6 +145,13 @@ public sealed class SellingTests
         Assert.Equal(new Vector3(2f), sale.Canvas.LocalScale);
     }
 
+    [Fact]
+    public void A_collection_reward_already_held_widens_the_trigger_from_the_start()
+    {
+        using var sale = new SaleFixture(boosted: true);
+        Assert.Equal(37.5f, sale.Trigger.Radius);
+    }
+
     [Theory]
     [InlineData(0, 3.9f, false)]
     [InlineData(0, 4f, true)]
@@ -182,7 +189,7 @@ public sealed class SellingTests
     /// <summary>The base with its trigger, effects and canvas, the start wall, and a boat collider that can enter.</summary>
     private sealed class SaleFixture : IDisposable
     {
-        public SaleFixture()
+        public SaleFixture(bool boosted = false)
         {
             Ui = new UiFixture(
                 f =>
@@ -196,10 +203,14 @@ public sealed class SellingTests
                     Fertilizer = Emitter(f.Scene, obj, "Fertilizer");
                     Canvas = f.Scene.Create("Canvas", obj.Transform).Transform;
                     Canvas.LocalScale = new Vector3(2f);
+                    var boost = f.World.Register(new Driftmoor.Ecs.GlobalVariableBool("fishSmallBoost1", "0000000000000000000000000000b001", boosted));
+                    obj.SetActive(false);
                     Base = obj.AddComponent<BaseProvider>();
+                    Base.fishSmallBoost1 = boost;
                     Base.canvas = Canvas;
                     Base.smallFishPercent = [1.5f];
-                    Base.GetData() = Base.serializedData with { animator = Animator, coins = Coins, fertilizer = Fertilizer, normalTriggerSize = 25f, normalCanvasSize = 2f };
+                    Base.serializedData = Base.serializedData with { animator = Animator, coins = Coins, fertilizer = Fertilizer, normalTriggerSize = 25f, normalCanvasSize = 2f };
+                    obj.SetActive(true);
 
                     var wall = f.Scene.Create("StartWall");
                     WallModel = f.Scene.Create("Wall", wall.Transform);

@@ -136,6 +136,12 @@ public sealed class BaseProvider : MonoProvider<BaseComponent>, ITriggerListener
         if (fishSmallBoost1 is not null)
         {
             boostSubscription ??= fishSmallBoost1.Subscribe(ApplyTriggerBoost);
+
+            // The reward is kept for good: a saved one applies from the start, not only on a change.
+            if (fishSmallBoost1.Value)
+            {
+                ApplyTriggerBoost(true);
+            }
         }
     }
 
