@@ -5,5 +5,15 @@ namespace Driftmoor.Bench;
 public static class Program
 {
     /// <summary>Runs the benchmarks named on the command line (see --help, or --filter '*').</summary>
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <remarks><c>phases [frames] [warm]</c> prints where a frame of the whole game spends its time instead.</remarks>
+    public static void Main(string[] args)
+    {
+        if (args is ["phases", ..])
+        {
+            Game.FramePhaseProfiler.Run(args);
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

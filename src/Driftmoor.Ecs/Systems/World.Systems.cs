@@ -15,6 +15,15 @@ public sealed partial class World
     /// <summary>The system whose step is running, for diagnostics.</summary>
     public object? CurrentSystem { get; private set; }
 
+    /// <summary>Told around each system's update step when set (profiling); null in play.</summary>
+    public ISystemObserver? SystemObserver { get; set; }
+
+    /// <summary>The update systems in their running order.</summary>
+    public IReadOnlyList<ISystem> UpdateSystems => updateSystems;
+
+    /// <summary>The late-update systems in their running order.</summary>
+    public IReadOnlyList<ISystem> LateUpdateSystems => lateSystems;
+
     /// <summary>Adds an installer's systems after those already installed, keeping their order.</summary>
     public void Install(Installer installer)
     {
@@ -112,7 +121,18 @@ public sealed partial class World
     {
         CurrentTick = FrameStartTick + slot;
         CurrentSystem = system;
-        system.OnUpdate(deltaTime);
+        var observer = SystemObserver;
+        if (observer is null)
+        {
+            system.OnUpdate(deltaTime);
+        }
+        else
+        {
+            observer.OnSystemBegin(system);
+            system.OnUpdate(deltaTime);
+            observer.OnSystemEnd(system);
+        }
+
         Commit();
     }
 

@@ -35,6 +35,18 @@ public abstract class Collider : SceneComponent
     /// <summary>The physics step that last saw this collider acting.</summary>
     internal int SeenStep { get; set; } = -1;
 
+    /// <summary>The grid cells the collider was last filed under (see the physics world's query grid).</summary>
+    internal int GridX0 { get; set; } = -1;
+
+    internal int GridZ0 { get; set; } = -1;
+
+    internal int GridX1 { get; set; } = -1;
+
+    internal int GridZ1 { get; set; } = -1;
+
+    /// <summary>The collider's place in the acting set when the grid was last filed; orders each cell's chain.</summary>
+    internal int GridOrdinal { get; set; }
+
     internal Vector3 WorldCenter { get; private protected set; }
 
     internal Quaternion WorldRotation { get; private protected set; } = Quaternion.Identity;
@@ -99,6 +111,7 @@ public abstract class Collider : SceneComponent
         copy.IsSynced = false;
         copy.InSweepList = false;
         copy.SeenStep = -1;
+        copy.GridX0 = copy.GridZ0 = copy.GridX1 = copy.GridZ1 = -1;
         copy.AttachedRigidbody = null;
         return copy;
     }

@@ -4,8 +4,12 @@ namespace Driftmoor.Engine.Physics;
 
 /// <summary>
 /// Colliders filed by the X-Z cells their bounds cover, so that a ray or an overlap looks only
-/// at the colliders near it. Rebuilt from scratch when asked (each physics step); its arrays
-/// grow to the largest scene seen and are then reused, so rebuilding allocates nothing.
+/// at the colliders near it. Brought up to date when asked (each physics step): it is filed from
+/// scratch when the set of colliders or the grid's extent changed, and otherwise only the
+/// colliders that crossed a cell border move. Each cell is a chain of entries in the colliders'
+/// order; a cell not touched by the latest filing reads as empty through its stamp, so filing
+/// costs the entries, not the cells. The arrays grow to the
+/// largest scene seen and are then reused, so filing allocates nothing.
 /// Colliders too big for the cells (zones, the sea) are kept aside and always looked at.
 /// </summary>
 internal sealed class ColliderGrid
@@ -14,26 +18,43 @@ internal sealed class ColliderGrid
     private const int MaxCellsPerCollider = 64;
 
     private readonly List<Collider> large = [];
-    private int[] cellStart = [];
-    private int[] cellFill = [];
-    private Collider[] entries = [];
+    private int[] cellHead = [];
+    private int[] cellTail = [];
+    private int[] cellStamp = [];
+    private int[] entryNext = [];
+    private Collider[] entryCollider = [];
+    private int filing;
+    private int filings;
+    private int usedEntries;
+    private int freeEntry = -1;
     private float cellSize;
     private Vector2 origin;
     private int width;
     private int depth;
     private int stamp;
+    private int filedVersion = -1;
+    private int filedCount = -1;
 
     public float PreferredCellSize { get; set; } = 4f;
 
     public List<Collider> Large => large;
 
-    public void Build(IReadOnlyList<Collider> colliders)
+    /// <summary>How many times the grid was filed from scratch (a measure for tests and benchmarks).</summary>
+    public int FilingCount => filings;
+
+    /// <summary>Makes the next <see cref="Build"/> file every collider from scratch.</summary>
+    public void Invalidate() => filedVersion = -1;
+
+    /// <summary>Files the colliders; <paramref name="version"/> tells whether the set itself changed since the last call.</summary>
+    public void Build(IReadOnlyList<Collider> colliders, int version)
     {
-        large.Clear();
-        width = 0;
-        depth = 0;
         if (colliders.Count == 0)
         {
+            large.Clear();
+            width = 0;
+            depth = 0;
+            filedVersion = version;
+            filedCount = 0;
             return;
         }
 
@@ -47,73 +68,255 @@ internal sealed class ColliderGrid
         }
 
         var extent = Vector2.Max(max - min, new Vector2(1e-3f));
-        cellSize = MathF.Max(PreferredCellSize, MathF.Max(extent.X, extent.Y) / MaxCellsPerAxis);
+        var size = MathF.Max(PreferredCellSize, MathF.Max(extent.X, extent.Y) / MaxCellsPerAxis);
+        var w = Math.Clamp((int)MathF.Ceiling(extent.X / size), 1, MaxCellsPerAxis);
+        var d = Math.Clamp((int)MathF.Ceiling(extent.Y / size), 1, MaxCellsPerAxis);
+        var sameLayout = size == cellSize && min == origin && w == width && d == depth;
+        cellSize = size;
         origin = min;
-        width = Math.Clamp((int)MathF.Ceiling(extent.X / cellSize), 1, MaxCellsPerAxis);
-        depth = Math.Clamp((int)MathF.Ceiling(extent.Y / cellSize), 1, MaxCellsPerAxis);
-        var cells = width * depth;
-        if (cellStart.Length < cells + 1)
+        width = w;
+        depth = d;
+
+        if (!sameLayout || version != filedVersion || colliders.Count != filedCount)
         {
-            cellStart = new int[cells + 1];
-            cellFill = new int[cells];
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                CellRange(c.Bounds, out var x0, out var z0, out var x1, out var z1);
+                c.GridX0 = x0;
+                c.GridZ0 = z0;
+                c.GridX1 = x1;
+                c.GridZ1 = z1;
+            }
+
+            File(colliders);
+            filedVersion = version;
+            filedCount = colliders.Count;
+            return;
         }
 
-        Array.Clear(cellStart, 0, cells + 1);
-
-        // Count, then place (a counting sort by cell).
-        var total = 0;
+        // The same colliders on the same cells: most steps move a few of them within their cells,
+        // and the few that cross a border are moved in their chains alone.
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             CellRange(c.Bounds, out var x0, out var z0, out var x1, out var z1);
-            var span = (x1 - x0 + 1) * (z1 - z0 + 1);
+            if (x0 == c.GridX0 && z0 == c.GridZ0 && x1 == c.GridX1 && z1 == c.GridZ1)
+            {
+                continue;
+            }
+
+            var wasLarge = IsLarge(c.GridX0, c.GridZ0, c.GridX1, c.GridZ1);
+            var isLarge = IsLarge(x0, z0, x1, z1);
+            if (wasLarge != isLarge)
+            {
+                // Rare (a collider growing past the cells): file everything again.
+                for (var j = 0; j < colliders.Count; j++)
+                {
+                    var other = colliders[j];
+                    CellRange(other.Bounds, out var ox0, out var oz0, out var ox1, out var oz1);
+                    other.GridX0 = ox0;
+                    other.GridZ0 = oz0;
+                    other.GridX1 = ox1;
+                    other.GridZ1 = oz1;
+                }
+
+                File(colliders);
+                return;
+            }
+
+            if (!isLarge)
+            {
+                Refile(c, x0, z0, x1, z1);
+            }
+
+            c.GridX0 = x0;
+            c.GridZ0 = z0;
+            c.GridX1 = x1;
+            c.GridZ1 = z1;
+        }
+    }
+
+    private static bool IsLarge(int x0, int z0, int x1, int z1) => (x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider;
+
+    /// <summary>Takes a collider out of the cells it leaves and into those it enters, keeping each chain in the colliders' order.</summary>
+    private void Refile(Collider c, int x0, int z0, int x1, int z1)
+    {
+        for (var z = c.GridZ0; z <= c.GridZ1; z++)
+        {
+            for (var x = c.GridX0; x <= c.GridX1; x++)
+            {
+                if (x < x0 || x > x1 || z < z0 || z > z1)
+                {
+                    Unlink((z * width) + x, c);
+                }
+            }
+        }
+
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                if (x < c.GridX0 || x > c.GridX1 || z < c.GridZ0 || z > c.GridZ1)
+                {
+                    LinkInOrder((z * width) + x, c);
+                }
+            }
+        }
+    }
+
+    private void Unlink(int cell, Collider c)
+    {
+        if (cellStamp[cell] != filing)
+        {
+            return;
+        }
+
+        var previous = -1;
+        for (var e = cellHead[cell]; e >= 0; previous = e, e = entryNext[e])
+        {
+            if (!ReferenceEquals(entryCollider[e], c))
+            {
+                continue;
+            }
+
+            var next = entryNext[e];
+            if (previous < 0)
+            {
+                cellHead[cell] = next;
+            }
+            else
+            {
+                entryNext[previous] = next;
+            }
+
+            if (cellTail[cell] == e)
+            {
+                cellTail[cell] = previous;
+            }
+
+            entryCollider[e] = null!;
+            entryNext[e] = freeEntry;
+            freeEntry = e;
+            return;
+        }
+    }
+
+    private void LinkInOrder(int cell, Collider c)
+    {
+        var e = TakeEntry();
+        entryCollider[e] = c;
+        if (cellStamp[cell] != filing)
+        {
+            cellStamp[cell] = filing;
+            cellHead[cell] = -1;
+            cellTail[cell] = -1;
+        }
+
+        var previous = -1;
+        var at = cellHead[cell];
+        while (at >= 0 && entryCollider[at].GridOrdinal < c.GridOrdinal)
+        {
+            previous = at;
+            at = entryNext[at];
+        }
+
+        entryNext[e] = at;
+        if (previous < 0)
+        {
+            cellHead[cell] = e;
+        }
+        else
+        {
+            entryNext[previous] = e;
+        }
+
+        if (at < 0)
+        {
+            cellTail[cell] = e;
+        }
+    }
+
+    private int TakeEntry()
+    {
+        if (freeEntry >= 0)
+        {
+            var e = freeEntry;
+            freeEntry = entryNext[e];
+            return e;
+        }
+
+        if (usedEntries == entryNext.Length)
+        {
+            var grown = Math.Max(64, entryNext.Length * 2);
+            Array.Resize(ref entryNext, grown);
+            Array.Resize(ref entryCollider, grown);
+        }
+
+        return usedEntries++;
+    }
+
+    private void File(IReadOnlyList<Collider> colliders)
+    {
+        filing++;
+        filings++;
+        large.Clear();
+        var cells = width * depth;
+        if (cellStamp.Length < cells)
+        {
+            cellHead = new int[cells];
+            cellTail = new int[cells];
+            cellStamp = new int[cells];
+
+            // Stamps restart with the new arrays; zero means "never filed".
+            filing = 1;
+        }
+
+        var entries = 0;
+        freeEntry = -1;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            c.GridOrdinal = i;
+            var span = (c.GridX1 - c.GridX0 + 1) * (c.GridZ1 - c.GridZ0 + 1);
             if (span > MaxCellsPerCollider)
             {
                 large.Add(c);
                 continue;
             }
 
-            for (var z = z0; z <= z1; z++)
+            if (entryNext.Length < entries + span)
             {
-                for (var x = x0; x <= x1; x++)
-                {
-                    cellStart[(z * width) + x + 1]++;
-                }
+                var grown = Math.Max(entries + span, Math.Max(64, entryNext.Length * 2));
+                Array.Resize(ref entryNext, grown);
+                Array.Resize(ref entryCollider, grown);
             }
 
-            total += span;
-        }
-
-        for (var i = 1; i <= cells; i++)
-        {
-            cellStart[i] += cellStart[i - 1];
-        }
-
-        if (entries.Length < total)
-        {
-            entries = new Collider[Math.Max(total, entries.Length * 2)];
-        }
-
-        Array.Copy(cellStart, cellFill, cells);
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            CellRange(c.Bounds, out var x0, out var z0, out var x1, out var z1);
-            if ((x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+            for (var z = c.GridZ0; z <= c.GridZ1; z++)
             {
-                continue;
-            }
-
-            for (var z = z0; z <= z1; z++)
-            {
-                for (var x = x0; x <= x1; x++)
+                for (var x = c.GridX0; x <= c.GridX1; x++)
                 {
-                    entries[cellFill[(z * width) + x]++] = c;
+                    var cell = (z * width) + x;
+                    var e = entries++;
+                    entryCollider[e] = c;
+                    entryNext[e] = -1;
+                    if (cellStamp[cell] != filing)
+                    {
+                        cellStamp[cell] = filing;
+                        cellHead[cell] = e;
+                    }
+                    else
+                    {
+                        entryNext[cellTail[cell]] = e;
+                    }
+
+                    cellTail[cell] = e;
                 }
             }
         }
 
-        // Entries past the total may hold colliders of an earlier build; they are never read.
+        // Entries past this filing's count may hold colliders of an earlier one; no chain reaches them.
+        usedEntries = entries;
     }
 
     /// <summary>Starts a query: colliders met again within it are skipped.</summary>
@@ -131,10 +334,11 @@ internal sealed class ColliderGrid
         return true;
     }
 
-    public ReadOnlySpan<Collider> Cell(int x, int z)
+    /// <summary>The colliders filed in a cell, in the colliders' order.</summary>
+    public CellEntries Cell(int x, int z)
     {
         var i = (z * width) + x;
-        return entries.AsSpan(cellStart[i], cellStart[i + 1] - cellStart[i]);
+        return new CellEntries(this, cellStamp[i] == filing ? cellHead[i] : -1);
     }
 
     public bool HasCells => width > 0;
@@ -253,5 +457,31 @@ internal sealed class ColliderGrid
         z0 = Math.Clamp((int)MathF.Floor((b.Min.Z - origin.Y) / cellSize), 0, depth - 1);
         x1 = Math.Clamp((int)MathF.Floor((b.Max.X - origin.X) / cellSize), 0, width - 1);
         z1 = Math.Clamp((int)MathF.Floor((b.Max.Z - origin.Y) / cellSize), 0, depth - 1);
+    }
+
+    /// <summary>One cell's chain of colliders, walked with foreach without allocating.</summary>
+    public readonly struct CellEntries(ColliderGrid grid, int head)
+    {
+        public Enumerator GetEnumerator() => new(grid, head);
+
+        public struct Enumerator(ColliderGrid grid, int head)
+        {
+            private int next = head;
+            private int current = -1;
+
+            public readonly Collider Current => grid.entryCollider[current];
+
+            public bool MoveNext()
+            {
+                if (next < 0)
+                {
+                    return false;
+                }
+
+                current = next;
+                next = grid.entryNext[current];
+                return true;
+            }
+        }
     }
 }

@@ -69,9 +69,13 @@ public sealed class PhysicsWorld
         set
         {
             grid.PreferredCellSize = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Cells have a size above zero.");
+            grid.Invalidate();
             gridVersion = -1;
         }
     }
+
+    /// <summary>How many times the query grid was filed from scratch (steps where some collider changed cells); for tests and benchmarks.</summary>
+    public int GridFilings => grid.FilingCount;
 
     /// <summary>Trigger contacts going on, as of the last step.</summary>
     public int ContactCount => previous.Count;
@@ -197,7 +201,7 @@ public sealed class PhysicsWorld
             colliders[i].EnsureSynced();
         }
 
-        grid.Build(colliders);
+        grid.Build(colliders, colliders.Version);
         gridVersion = colliders.Version;
     }
 

@@ -43,6 +43,12 @@ public abstract class SceneComponent : EngineObject
     /// <summary>True between the enable and disable notifications, as the scene last told the component.</summary>
     internal bool IsEnabledNotified { get; private set; }
 
+    /// <summary>When the component joined its scene's start list (0: never), which orders the start hooks.</summary>
+    internal long JoinOrder { get; set; }
+
+    /// <summary>Whether the component is on its scene's list of components to start.</summary>
+    internal bool InPendingStart { get; set; }
+
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
 
@@ -83,6 +89,8 @@ public abstract class SceneComponent : EngineObject
         copy.IsAwake = false;
         copy.HasStarted = false;
         copy.IsEnabledNotified = false;
+        copy.JoinOrder = 0;
+        copy.InPendingStart = false;
         return copy;
     }
 
@@ -98,6 +106,8 @@ public abstract class SceneComponent : EngineObject
         IsAwake = false;
         HasStarted = false;
         IsEnabledNotified = false;
+        JoinOrder = 0;
+        InPendingStart = false;
     }
 
     internal void RunAwake()

@@ -27,6 +27,8 @@ public sealed class SceneWorld
     private readonly List<SceneComponent> scratchComponents = [];
     private int behaviourHoles;
     private int updateDepth;
+    private int startingDepth;
+    private long joinCount;
 
     public SceneWorld(Log? log = null)
     {
@@ -34,6 +36,9 @@ public sealed class SceneWorld
     }
 
     public Log Log { get; }
+
+    /// <summary>Told around each behaviour's update and late update when set (profiling); null in play.</summary>
+    public IBehaviourObserver? BehaviourObserver { get; set; }
 
     /// <summary>Every live object in the order it joined, children included.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
@@ -268,27 +273,47 @@ public sealed class SceneWorld
         return set;
     }
 
-    /// <summary>Runs the start hooks of acting components that have not started; inactive ones wait.</summary>
+    /// <summary>
+    /// Runs the start hooks of acting components that have not started. Inactive ones wait off the
+    /// list (a map holds thousands of switched-off colliders and pooled objects) and come back, in
+    /// the order they joined, when they are enabled.
+    /// </summary>
     public void RunPendingStarts()
     {
         var write = 0;
-
-        // Start may add components; they are appended and reached by this same loop.
-        for (var read = 0; read < pendingStart.Count; read++)
+        startingDepth++;
+        try
         {
-            var c = pendingStart[read];
-            if (c.GameObject.IsDestroyed || c.HasStarted || !ReferenceEquals(c.GameObject.Scene, this))
+            // Start may add components; they are appended and reached by this same loop.
+            for (var read = 0; read < pendingStart.Count; read++)
             {
-                continue;
-            }
+                var c = pendingStart[read];
+                if (c.GameObject.IsDestroyed || c.HasStarted || !ReferenceEquals(c.GameObject.Scene, this))
+                {
+                    c.InPendingStart = false;
+                    continue;
+                }
 
-            if (c.IsActiveAndEnabled)
-            {
-                c.RunStart();
-                continue;
-            }
+                if (c.IsActiveAndEnabled)
+                {
+                    c.InPendingStart = false;
+                    c.RunStart();
+                    continue;
+                }
 
-            pendingStart[write++] = c;
+                if (c.IsEnabledNotified)
+                {
+                    // Acting as far as the scene was told, yet not now: keep it rather than lose its start.
+                    pendingStart[write++] = c;
+                    continue;
+                }
+
+                c.InPendingStart = false;
+            }
+        }
+        finally
+        {
+            startingDepth--;
         }
 
         pendingStart.RemoveRange(write, pendingStart.Count - write);
@@ -353,12 +378,19 @@ public sealed class SceneWorld
 
         if (component is not Transform)
         {
+            component.JoinOrder = ++joinCount;
+            component.InPendingStart = true;
             pendingStart.Add(component);
         }
     }
 
     internal void ComponentEnabled(SceneComponent component)
     {
+        if (component is { HasStarted: false, InPendingStart: false, JoinOrder: > 0 })
+        {
+            ReturnToPendingStart(component);
+        }
+
         for (var i = 0; i < sets.Count; i++)
         {
             sets[i].OnEnabled(component);
@@ -371,6 +403,26 @@ public sealed class SceneWorld
         {
             sets[i].OnDisabled(component);
         }
+    }
+
+    /// <summary>Puts a waiting component back among those to start, where its join placed it.</summary>
+    private void ReturnToPendingStart(SceneComponent component)
+    {
+        component.InPendingStart = true;
+        if (startingDepth > 0)
+        {
+            // Enabled by a start hook: it starts in this same pass, as components added then do.
+            pendingStart.Add(component);
+            return;
+        }
+
+        var at = pendingStart.Count;
+        while (at > 0 && pendingStart[at - 1].JoinOrder > component.JoinOrder)
+        {
+            at--;
+        }
+
+        pendingStart.Insert(at, component);
     }
 
     private SceneObject Copy(SceneObject template, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
@@ -420,6 +472,8 @@ public sealed class SceneWorld
                     continue;
                 }
 
+                var observer = BehaviourObserver;
+                observer?.OnBehaviourBegin(b, late);
                 if (late)
                 {
                     b.LateUpdate(time);
@@ -428,6 +482,8 @@ public sealed class SceneWorld
                 {
                     b.Update(time);
                 }
+
+                observer?.OnBehaviourEnd(b, late);
             }
         }
         finally

@@ -245,6 +245,69 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void Queries_over_moving_colliders_match_a_grid_filed_from_scratch()
+    {
+        // A sea zone holds the grid's extent still; fish swim across cell borders each step, and
+        // a few are switched off and on again, as the near set of a fishing map does.
+        var random = new SeededRandom(11);
+        Box("sea zone", Vector3.Zero, new Vector3(200, 2, 200), trigger: true, layer: Layers.Zones);
+        for (var i = 0; i < 20; i++)
+        {
+            Box("rock" + i, new Vector3(random.Range(-80f, 80f), 0, random.Range(-80f, 80f)), new Vector3(random.Range(1f, 12f), 4, random.Range(1f, 3f)));
+        }
+
+        var fish = new List<SceneObject>();
+        for (var i = 0; i < 80; i++)
+        {
+            fish.Add(Sphere("fish" + i, new Vector3(random.Range(-60f, 60f), 0, random.Range(-60f, 60f)), random.Range(0.3f, 2.5f), trigger: true, layer: Layers.Fish));
+        }
+
+        var masks = new[] { LayerMask.Everything, LayerMask.GetMask("Fish", "Walls") };
+        var moved = new List<Collider>();
+        var filed = new List<Collider>();
+        var forcedFilings = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            foreach (var f in fish)
+            {
+                f.Transform.Position += new Vector3(random.Range(-1.5f, 1.5f), 0, random.Range(-1.5f, 1.5f));
+            }
+
+            if (frame % 30 == 7)
+            {
+                var f = fish[random.Range(0, fish.Count)].GetComponent<SphereCollider>()!;
+                f.Enabled = !f.Enabled;
+            }
+
+            Step();
+            var origins = new Vector3[5];
+            var hits = new Collider?[5];
+            moved.Clear();
+            for (var q = 0; q < origins.Length; q++)
+            {
+                origins[q] = new Vector3(random.Range(-70f, 70f), 0, random.Range(-70f, 70f));
+                physics.OverlapSphere(origins[q], 8f, masks[q % masks.Length], moved);
+                hits[q] = physics.RayCast(origins[q], new Vector3(1, 0, q - 2), 90f, masks[q % masks.Length], out var hit) ? hit.Collider : null;
+            }
+
+            // Setting the cell size files the grid from scratch: the same questions, the same answers in the same order.
+            physics.QueryCellSize = physics.QueryCellSize;
+            forcedFilings++;
+            filed.Clear();
+            for (var q = 0; q < origins.Length; q++)
+            {
+                physics.OverlapSphere(origins[q], 8f, masks[q % masks.Length], filed);
+                Assert.Same(hits[q], physics.RayCast(origins[q], new Vector3(1, 0, q - 2), 90f, masks[q % masks.Length], out var hit) ? hit.Collider : null);
+            }
+
+            Assert.Equal(filed, moved);
+        }
+
+        // Filed again only when the set changed, not every step.
+        Assert.InRange(physics.GridFilings - forcedFilings, 1, 12);
+    }
+
+    [Fact]
     public void All_hits_come_nearest_first()
     {
         Sphere("c", new Vector3(0, 0, 30), 1f);

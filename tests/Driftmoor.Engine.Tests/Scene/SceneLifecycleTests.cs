@@ -64,6 +64,39 @@ public sealed class SceneLifecycleTests
     }
 
     [Fact]
+    public void Components_that_waited_switched_off_start_in_the_order_they_joined()
+    {
+        // Switched off before their first frame, "early" and "middle" wait while "late" starts;
+        // switched on in the reverse order, they still start in the order they joined.
+        var early = Add("early");
+        var middle = Add("middle");
+        early.Enabled = false;
+        middle.GameObject.SetActive(false);
+        var started = Add("started");
+        Frame();
+        var late = Add("late");
+        middle.GameObject.SetActive(true);
+        early.Enabled = true;
+        journal.Clear();
+
+        scene.RunPendingStarts();
+
+        Assert.Equal(["early.Start", "middle.Start", "late.Start"], journal);
+        Assert.True(started.HasStarted);
+
+        // Switched off and on again before it ever started: it starts once.
+        var twice = Add("twice");
+        twice.Enabled = false;
+        Frame();
+        twice.Enabled = true;
+        twice.Enabled = false;
+        twice.Enabled = true;
+        journal.Clear();
+        Frame();
+        Assert.Equal(1, journal.Count(e => e == "twice.Start"));
+    }
+
+    [Fact]
     public void Deactivating_a_parent_disables_the_branch_but_a_child_switched_off_itself_stays_off()
     {
         var parent = Add("parent");
