@@ -1,3 +1,5 @@
+using Driftmoor.Engine.Scene;
+
 namespace Driftmoor.Engine.Interface;
 
 /// <summary>A control that runs <see cref="onClick"/> when it is clicked while interactable.</summary>
@@ -14,5 +16,12 @@ public sealed class Button : Selectable, IPointerClickHandler
         {
             onClick.Invoke();
         }
+    }
+
+    protected internal override SceneComponent CloneInto(SceneObject target)
+    {
+        var copy = (Button)base.CloneInto(target);
+        copy.onClick = onClick.Copy();
+        return copy;
     }
 }

@@ -1,3 +1,5 @@
+using Driftmoor.Engine.Scene;
+
 namespace Driftmoor.Engine.Interface;
 
 /// <summary>
@@ -54,5 +56,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         {
             onValueChanged.Invoke(v);
         }
+    }
+
+    protected internal override SceneComponent CloneInto(SceneObject target)
+    {
+        var copy = (Dropdown)base.CloneInto(target);
+        copy.onValueChanged = onValueChanged.Copy();
+        return copy;
     }
 }

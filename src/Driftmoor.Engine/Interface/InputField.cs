@@ -1,3 +1,5 @@
+using Driftmoor.Engine.Scene;
+
 namespace Driftmoor.Engine.Interface;
 
 /// <summary>
@@ -105,5 +107,12 @@ public sealed class InputField : Selectable, IPointerClickHandler
         {
             onValueChanged.Invoke(value);
         }
+    }
+
+    protected internal override SceneComponent CloneInto(SceneObject target)
+    {
+        var copy = (InputField)base.CloneInto(target);
+        copy.onValueChanged = onValueChanged.Copy();
+        return copy;
     }
 }

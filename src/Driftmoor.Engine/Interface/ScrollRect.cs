@@ -183,4 +183,11 @@ public sealed class ScrollRect : SceneComponent, IDragHandler, IScrollHandler
 
         return Vector2.One;
     }
+
+    protected internal override SceneComponent CloneInto(SceneObject target)
+    {
+        var copy = (ScrollRect)base.CloneInto(target);
+        copy.onValueChanged = onValueChanged.Copy();
+        return copy;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Driftmoor.Engine.Scene;
 
 namespace Driftmoor.Engine.Interface;
 
@@ -122,5 +123,12 @@ public sealed class Scrollbar : Selectable, IDragHandler
         var horizontal = direction is ScrollbarDirection.LeftToRight or ScrollbarDirection.RightToLeft;
         handleRect.anchorMin = horizontal ? new Vector2(start, 0f) : new Vector2(0f, start);
         handleRect.anchorMax = horizontal ? new Vector2(start + size, 1f) : new Vector2(1f, start + size);
+    }
+
+    protected internal override SceneComponent CloneInto(SceneObject target)
+    {
+        var copy = (Scrollbar)base.CloneInto(target);
+        copy.onValueChanged = onValueChanged.Copy();
+        return copy;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Driftmoor.Engine.Scene;
 
 namespace Driftmoor.Engine.Interface;
 
@@ -187,5 +188,12 @@ public sealed class Slider : Selectable, IDragHandler
             handleRect.anchorMin = horizontal ? new Vector2(at, 0f) : new Vector2(0f, at);
             handleRect.anchorMax = horizontal ? new Vector2(at, 1f) : new Vector2(1f, at);
         }
+    }
+
+    protected internal override SceneComponent CloneInto(SceneObject target)
+    {
+        var copy = (Slider)base.CloneInto(target);
+        copy.onValueChanged = onValueChanged.Copy();
+        return copy;
     }
 }

@@ -1,3 +1,5 @@
+using Driftmoor.Engine.Scene;
+
 namespace Driftmoor.Engine.Interface;
 
 /// <summary>An on/off control; a click flips it, and <see cref="onValueChanged"/> hears every change.</summary>
@@ -78,5 +80,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         {
             onValueChanged.Invoke(value);
         }
+    }
+
+    protected internal override SceneComponent CloneInto(SceneObject target)
+    {
+        var copy = (Toggle)base.CloneInto(target);
+        copy.onValueChanged = onValueChanged.Copy();
+        return copy;
     }
 }

@@ -13,6 +13,14 @@ public sealed class UiEvent
 
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>A new event with the same listeners: a copied control must not share its list with the original.</summary>
+    public UiEvent Copy()
+    {
+        var copy = new UiEvent();
+        copy.listeners.AddRange(listeners);
+        return copy;
+    }
+
     public void Invoke()
     {
         // A listener may add or remove listeners (a window closing itself); only those present at the

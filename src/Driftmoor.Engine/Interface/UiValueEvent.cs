@@ -13,6 +13,14 @@ public sealed class UiValueEvent<T>
 
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>A new event with the same listeners: a copied control must not share its list with the original.</summary>
+    public UiValueEvent<T> Copy()
+    {
+        var copy = new UiValueEvent<T>();
+        copy.listeners.AddRange(listeners);
+        return copy;
+    }
+
     public void Invoke(T value)
     {
         var count = listeners.Count;
