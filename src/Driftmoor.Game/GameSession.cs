@@ -171,6 +171,15 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>The player's "back" (Escape): closes the open game window, as its close button does.</summary>
+    public void Back()
+    {
+        if (IsMainSceneActive)
+        {
+            Boat.BoatEvents.WindowOpen(World).Publish(string.Empty);
+        }
+    }
+
     public HeadlessSummary BuildSummary()
     {
         var summary = new HeadlessSummary
