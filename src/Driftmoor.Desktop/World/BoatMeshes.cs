@@ -66,22 +66,33 @@ public static class BoatMeshes
         b.Paint(Vector4.One, 1f);
         b.Loft(lower, bottom, upper, top, capBottom: true, capTop: false);
 
-        // A pale rubbing strake along the sheer line reads as a finished boat.
-        Span<Vector2> strake = stackalloc Vector2[7];
-        Outline.Scale(strake, upper, 1.03f, 1.01f);
-        b.Paint(White, 0f);
-        b.Loft(strake, top - 0.06f, strake, top + 0.01f, capBottom: false, capTop: false);
-
+        // A pale gunwale cap round the sheer line outlines the boat from above.
         Span<Vector2> inner = stackalloc Vector2[7];
-        Outline.Scale(inner, upper, 0.9f, 0.95f);
+        Outline.Scale(inner, upper, 0.88f, 0.93f);
+        Span<Vector2> outer = stackalloc Vector2[7];
+        Outline.Scale(outer, upper, 1.04f, 1.02f);
+        b.Paint(White, 0f);
+        for (var i = 0; i < 7; i++)
+        {
+            var j = (i + 1) % 7;
+            b.Quad(
+                new Vector3(outer[i].X, top + 0.02f, outer[i].Y),
+                new Vector3(outer[j].X, top + 0.02f, outer[j].Y),
+                new Vector3(inner[j].X, top + 0.02f, inner[j].Y),
+                new Vector3(inner[i].X, top + 0.02f, inner[i].Y),
+                new Vector3(0f, -5f, 0f));
+        }
+
+        b.Loft(outer, top - 0.05f, outer, top + 0.02f, capBottom: false, capTop: false);
+
         b.Paint(deck, 0f);
         b.Fan(inner, decked ? top - 0.01f : bottom + ((top - bottom) * 0.45f), new Vector3(0f, -5f, 0f));
     }
 
     private static void Dinghy(MeshBuilder b)
     {
-        Hull(b, 0.92f, 1f, -0.05f, 0.42f, 0.32f, decked: false, Wood);
-        b.Paint(DarkWood, 0f);
+        Hull(b, 0.92f, 1f, -0.05f, 0.42f, 0.32f, decked: false, DarkWood);
+        b.Paint(Wood, 0f);
         b.Box(new Vector3(0f, 0.3f, 0.12f), new Vector3(0.8f, 0.06f, 0.12f));
         b.Box(new Vector3(0f, 0.3f, -0.22f), new Vector3(0.82f, 0.06f, 0.12f));
 

@@ -9,7 +9,6 @@ namespace Driftmoor.Desktop.World;
 /// </summary>
 public static class FishMeshes
 {
-    private static readonly Vector4 Eye = MeshBuilder.Rgb("#1B1F24");
     private static readonly Vector4 Belly = new(1.35f, 1.35f, 1.3f, 1f);
     private static readonly Vector4 FinShade = new(0.72f, 0.72f, 0.75f, 1f);
 
@@ -26,14 +25,15 @@ public static class FishMeshes
             return FishBody.Shark;
         }
 
-        if (variant.Contains("ray", StringComparison.Ordinal))
-        {
-            return FishBody.Ray;
-        }
-
         if (variant.Contains("moray", StringComparison.Ordinal) || variant.Contains("oarfish", StringComparison.Ordinal) || variant.Contains("eel", StringComparison.Ordinal))
         {
             return FishBody.Eel;
+        }
+
+        // After the eels: "moray" has a ray in it.
+        if (variant.Contains("ray", StringComparison.Ordinal))
+        {
+            return FishBody.Ray;
         }
 
         if (variant.Contains("puffer", StringComparison.Ordinal) || variant.Contains("angler", StringComparison.Ordinal))
@@ -107,31 +107,28 @@ public static class FishMeshes
         return mesh;
     }
 
-    /// <summary>The body: a lens of sections along z, widest a little ahead of the middle.</summary>
+    /// <summary>The body: a lens of five-sided sections along z, widest a little ahead of the middle, to a point at the nose.</summary>
     private static void Spindle(MeshBuilder b, float halfWidth, float halfHeight)
     {
-        ReadOnlySpan<float> z = [-0.34f, -0.18f, 0.02f, 0.22f, 0.38f, 0.5f];
-        ReadOnlySpan<float> r = [0.16f, 0.62f, 0.95f, 1f, 0.72f, 0.15f];
+        ReadOnlySpan<float> z = [-0.34f, -0.04f, 0.26f, 0.5f];
+        ReadOnlySpan<float> r = [0.2f, 1f, 0.82f, 0f];
         const float centreY = 0.15f;
-        Span<Vector2> lower = stackalloc Vector2[8];
-        Span<Vector2> upper = stackalloc Vector2[8];
+        Span<Vector2> lower = stackalloc Vector2[5];
+        Span<Vector2> upper = stackalloc Vector2[5];
+        b.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, centreY, 0f);
         for (var i = 0; i < z.Length - 1; i++)
         {
-            // Sections are drawn as upright lofts turned onto the z axis.
-            b.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, centreY, 0f);
-            Outline.Circle(lower, Vector2.Zero, halfWidth * r[i], halfHeight * r[i], MathF.PI / 8f);
-            Outline.Circle(upper, Vector2.Zero, halfWidth * r[i + 1], halfHeight * r[i + 1], MathF.PI / 8f);
-            BellyLoft(b, lower, z[i], upper, z[i + 1], i == 0, i == z.Length - 2);
+            // Sections are drawn as upright lofts turned onto the z axis; the point up is the back.
+            Outline.Circle(lower, Vector2.Zero, halfWidth * r[i], halfHeight * r[i], -MathF.PI / 2f);
+            Outline.Circle(upper, Vector2.Zero, halfWidth * r[i + 1], halfHeight * r[i + 1], -MathF.PI / 2f);
+            BellyLoft(b, lower, z[i], upper, z[i + 1], i == 0);
         }
 
         b.Transform = Matrix4x4.Identity;
-        b.Paint(Eye, 0f);
-        b.Box(new Vector3(halfWidth * 0.62f, centreY + (halfHeight * 0.25f), 0.36f), new Vector3(0.06f, 0.08f, 0.08f));
-        b.Box(new Vector3(-halfWidth * 0.62f, centreY + (halfHeight * 0.25f), 0.36f), new Vector3(0.06f, 0.08f, 0.08f));
     }
 
     /// <summary>A loft whose lower faces take the pale belly colour.</summary>
-    private static void BellyLoft(MeshBuilder b, ReadOnlySpan<Vector2> a, float ya, ReadOnlySpan<Vector2> c, float yc, bool capA, bool capC)
+    private static void BellyLoft(MeshBuilder b, ReadOnlySpan<Vector2> a, float ya, ReadOnlySpan<Vector2> c, float yc, bool capA)
     {
         var n = a.Length;
         var inside = new Vector3(0f, (ya + yc) * 0.5f, 0f);
@@ -150,11 +147,6 @@ public static class FishMeshes
         {
             b.Fan(a, ya, inside with { Y = ya + 1f });
         }
-
-        if (capC)
-        {
-            b.Fan(c, yc, inside with { Y = yc - 1f });
-        }
     }
 
     /// <summary>A forked tail behind the body, spread a little sideways so it shows from above.</summary>
@@ -165,48 +157,34 @@ public static class FishMeshes
         Fin(b, new Vector3(0f, 0.15f, -0.3f), new Vector3(spread * 0.45f, 0.18f, -0.5f), new Vector3(-spread * 0.45f, 0.18f, -0.5f), 0.03f);
     }
 
-    /// <summary>A thin triangular plate: two faces apart by <paramref name="thickness"/> and its edges.</summary>
+    /// <summary>A fin: one triangle, seen from both sides.</summary>
     private static void Fin(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, float thickness)
     {
+        _ = thickness;
         b.Paint(FinShade, 1f);
-        var n = Vector3.Normalize(Vector3.Cross(p1 - p0, p2 - p0)) * (thickness * 0.5f);
-        var a0 = p0 + n;
-        var a1 = p1 + n;
-        var a2 = p2 + n;
-        var c0 = p0 - n;
-        var c1 = p1 - n;
-        var c2 = p2 - n;
-        var inside = (p0 + p1 + p2) / 3f;
-        b.Triangle(a0, a1, a2, inside);
-        b.Triangle(c0, c1, c2, inside);
-        b.Quad(a0, a1, c1, c0, inside);
-        b.Quad(a1, a2, c2, c1, inside);
-        b.Quad(a2, a0, c0, c2, inside);
+        var n = Vector3.Cross(p1 - p0, p2 - p0);
+        var inside = ((p0 + p1 + p2) / 3f) - (n.Y >= 0f ? n : -n);
+        b.Triangle(p0, p1, p2, inside);
     }
 
     private static void Shrimp(MeshBuilder b)
     {
         // Segments that shrink and curl down toward the tail fan.
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 3; i++)
         {
-            var t = i / 4f;
-            var z = 0.32f - (t * 0.62f);
-            var y = 0.2f - (t * t * 0.22f);
-            var s = 1f - (t * 0.55f);
+            var t = i / 2f;
+            var z = 0.3f - (t * 0.6f);
+            var y = 0.22f - (t * t * 0.2f);
+            var s = 1f - (t * 0.5f);
             b.Paint(i % 2 == 0 ? Vector4.One : new Vector4(1.15f, 1.1f, 1.1f, 1f), 1f);
-            b.Ball(new Vector3(0f, y, z), new Vector3(0.3f * s, 0.26f * s, 0.16f), 7, 4);
+            b.Transform = Matrix4x4.CreateRotationX(t * 0.6f) * Matrix4x4.CreateTranslation(0f, y, z);
+            b.Box(Vector3.Zero, new Vector3(0.55f * s, 0.42f * s, 0.22f));
         }
 
-        Fin(b, new Vector3(0f, 0.02f, -0.3f), new Vector3(0.28f, 0f, -0.5f), new Vector3(-0.28f, 0f, -0.5f), 0.04f);
-        b.Paint(Eye, 0f);
-        b.Box(new Vector3(0.12f, 0.36f, 0.42f), new Vector3(0.07f, 0.07f, 0.07f));
-        b.Box(new Vector3(-0.12f, 0.36f, 0.42f), new Vector3(0.07f, 0.07f, 0.07f));
-        b.Paint(FinShade, 1f);
-        b.Transform = Matrix4x4.CreateRotationX(1.2f) * Matrix4x4.CreateRotationY(0.35f) * Matrix4x4.CreateTranslation(0.06f, 0.3f, 0.42f);
-        b.Box(new Vector3(0f, 0.2f, 0f), new Vector3(0.02f, 0.4f, 0.02f));
-        b.Transform = Matrix4x4.CreateRotationX(1.2f) * Matrix4x4.CreateRotationY(-0.35f) * Matrix4x4.CreateTranslation(-0.06f, 0.3f, 0.42f);
-        b.Box(new Vector3(0f, 0.2f, 0f), new Vector3(0.02f, 0.4f, 0.02f));
         b.Transform = Matrix4x4.Identity;
+        Fin(b, new Vector3(0f, 0.02f, -0.3f), new Vector3(0.3f, 0f, -0.5f), new Vector3(-0.3f, 0f, -0.5f), 0f);
+        Fin(b, new Vector3(0.05f, 0.35f, 0.42f), new Vector3(0.3f, 0.3f, 0.5f), new Vector3(0.08f, 0.34f, 0.5f), 0f);
+        Fin(b, new Vector3(-0.05f, 0.35f, 0.42f), new Vector3(-0.3f, 0.3f, 0.5f), new Vector3(-0.08f, 0.34f, 0.5f), 0f);
     }
 
     private static void Ray(MeshBuilder b)
@@ -221,52 +199,32 @@ public static class FishMeshes
         Span<Vector2> top = stackalloc Vector2[6];
         Outline.Scale(top, wing, 0.5f, 0.6f);
         b.Paint(Vector4.One, 1f);
-        b.Loft(wing, 0.02f, top, 0.22f);
-        b.Paint(Belly, 1f);
-        b.Fan(wing, 0.01f, new Vector3(0f, 1f, 0f));
-        b.Paint(FinShade, 1f);
-        b.Box(new Vector3(0f, 0.05f, -0.38f), new Vector3(0.04f, 0.04f, 0.26f));
-        b.Paint(Eye, 0f);
-        b.Box(new Vector3(0.08f, 0.22f, 0.18f), new Vector3(0.05f, 0.05f, 0.05f));
-        b.Box(new Vector3(-0.08f, 0.22f, 0.18f), new Vector3(0.05f, 0.05f, 0.05f));
+        b.Loft(wing, 0.02f, top, 0.22f, capBottom: false);
+        Fin(b, new Vector3(0.03f, 0.05f, -0.24f), new Vector3(0f, 0.05f, -0.5f), new Vector3(-0.03f, 0.05f, -0.24f), 0f);
     }
 
     private static void Eel(MeshBuilder b)
     {
         // A gentle S of short segments.
-        const int segments = 7;
+        const int segments = 4;
         for (var i = 0; i < segments; i++)
         {
             var t = i / (segments - 1f);
-            var z = 0.42f - (t * 0.84f);
+            var z = 0.4f - (t * 0.8f);
             var x = MathF.Sin(t * MathF.Tau) * 0.14f;
-            var s = 1f - (t * 0.6f);
+            var s = 1f - (t * 0.55f);
             b.Paint(Vector4.One, 1f);
-            b.Ball(new Vector3(x, 0.15f, z), new Vector3(0.22f * s, 0.25f * s, 0.1f), 6, 4);
+            b.Transform = Matrix4x4.CreateRotationY(MathF.Cos(t * MathF.Tau) * 0.5f) * Matrix4x4.CreateTranslation(x, 0.15f, z);
+            b.Box(Vector3.Zero, new Vector3(0.4f * s, 0.45f * s, 0.24f));
         }
 
-        b.Paint(Eye, 0f);
-        b.Box(new Vector3(0.1f, 0.25f, 0.46f), new Vector3(0.06f, 0.06f, 0.06f));
-        b.Box(new Vector3(-0.1f, 0.25f, 0.46f), new Vector3(0.06f, 0.06f, 0.06f));
+        b.Transform = Matrix4x4.Identity;
     }
 
     private static void Round(MeshBuilder b)
     {
         b.Paint(Vector4.One, 1f);
-        b.Ball(new Vector3(0f, 0.15f, 0.05f), new Vector3(0.4f, 0.38f, 0.4f), 9, 6);
-        b.Paint(Belly, 1f);
-        for (var i = 0; i < 8; i++)
-        {
-            var a = MathF.Tau * i / 8f;
-            var d = new Vector3(MathF.Cos(a), 0.3f, MathF.Sin(a));
-            b.Transform = Matrix4x4.CreateTranslation(d * 0.36f + new Vector3(0f, 0.1f, 0.05f));
-            b.Cylinder(Vector3.Zero, 0.05f, 0f, 0.12f, 4);
-        }
-
-        b.Transform = Matrix4x4.Identity;
+        b.Ball(new Vector3(0f, 0.15f, 0.05f), new Vector3(0.4f, 0.38f, 0.4f), 6, 4);
         Tail(b, 0.4f);
-        b.Paint(Eye, 0f);
-        b.Box(new Vector3(0.18f, 0.32f, 0.34f), new Vector3(0.08f, 0.08f, 0.08f));
-        b.Box(new Vector3(-0.18f, 0.32f, 0.34f), new Vector3(0.08f, 0.08f, 0.08f));
     }
 }

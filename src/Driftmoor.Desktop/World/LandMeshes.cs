@@ -39,7 +39,7 @@ public static class LandMeshes
             for (var r = 0; r <= IslandRings; r++)
             {
                 // Rings crowd toward the shore, where the land turns fastest.
-                var t = r / (float)IslandRings;
+                var t = (r + 1) / (float)(IslandRings + 1);
                 var rho = MathF.Sqrt(t);
                 var x = MathF.Cos(angle) * coast * rho;
                 var z = MathF.Sin(angle) * coast * rho;
@@ -49,12 +49,18 @@ public static class LandMeshes
         }
 
         var below = new Vector3(0f, -50f, 0f);
+        var top = 0f;
+        for (var s = 0; s < IslandSegments; s++)
+        {
+            top += grid[0, s].Y / IslandSegments;
+        }
+
         for (var s = 0; s < IslandSegments; s++)
         {
             var n = (s + 1) % IslandSegments;
             b.Paint(Vector4.One, 1f);
             PaintLand(b, seed, grid[0, s]);
-            b.Triangle(Vector3.Zero with { Y = grid[0, s].Y }, grid[0, s], grid[0, n], below);
+            b.Triangle(new Vector3(0f, top, 0f), grid[0, s], grid[0, n], below);
             for (var r = 0; r < IslandRings; r++)
             {
                 var a = grid[r, s];

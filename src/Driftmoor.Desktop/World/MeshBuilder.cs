@@ -112,15 +112,13 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>A flat polygon at height <paramref name="y"/>, facing away from <paramref name="inside"/>.</summary>
+    /// <summary>A flat convex polygon at height <paramref name="y"/>, facing away from <paramref name="inside"/>.</summary>
     public void Fan(ReadOnlySpan<Vector2> outline, float y, Vector3 inside)
     {
-        var c = Centroid(outline);
-        var centre = new Vector3(c.X, y, c.Y);
-        for (var i = 0; i < outline.Length; i++)
+        var first = new Vector3(outline[0].X, y, outline[0].Y);
+        for (var i = 1; i < outline.Length - 1; i++)
         {
-            var j = (i + 1) % outline.Length;
-            Triangle(centre, new Vector3(outline[i].X, y, outline[i].Y), new Vector3(outline[j].X, y, outline[j].Y), inside);
+            Triangle(first, new Vector3(outline[i].X, y, outline[i].Y), new Vector3(outline[i + 1].X, y, outline[i + 1].Y), inside);
         }
     }
 

@@ -118,7 +118,7 @@ public static class PropMeshes
             var a = MathF.Tau * i / 7f;
             var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
             var side = Vector3.Cross(dir, Vector3.UnitY) * 0.09f;
-            var tip = top + (dir * 0.5f) + new Vector3(0f, -0.2f, 0f);
+            var tip = top + (dir * 0.44f) + new Vector3(0f, -0.2f, 0f);
             var mid = top + (dir * 0.26f) + new Vector3(0f, 0.06f, 0f);
             b.Paint(new Vector4(0.85f + (0.1f * (i % 2)), 0.9f + (0.1f * (i % 2)), 0.85f, 1f), 1f);
             b.Triangle(top, mid + side, mid - side, top - Vector3.UnitY);
@@ -145,15 +145,31 @@ public static class PropMeshes
         return mesh;
     }
 
+    /// <summary>A clump of round leafy balls.</summary>
+    public static MeshData Bush()
+    {
+        var b = New(out var mesh);
+        ReadOnlySpan<Vector4> balls = [new(0f, 0.35f, 0f, 0.36f), new(0.25f, 0.25f, 0.12f, 0.26f), new(-0.22f, 0.24f, -0.1f, 0.28f), new(0.05f, 0.22f, -0.28f, 0.22f)];
+        for (var i = 0; i < balls.Length; i++)
+        {
+            var ball = balls[i];
+            var shade = 0.9f + (0.12f * i);
+            b.Paint(new Vector4(shade, shade, shade, 1f), 1f);
+            b.Ball(new Vector3(ball.X, ball.Y, ball.Z), new Vector3(ball.W, ball.W * 0.85f, ball.W), 7, 4);
+        }
+
+        return mesh;
+    }
+
     public static MeshData Wreck(bool mast)
     {
         var b = New(out var mesh);
         if (mast)
         {
-            b.Transform = Matrix4x4.CreateRotationZ(0.35f);
+            b.Transform = Matrix4x4.CreateRotationZ(0.25f);
             b.Paint(Vector4.One, 1f);
             b.Cylinder(Vector3.Zero, 0.35f, 0.25f, 1f, 5);
-            b.Box(new Vector3(0f, 0.75f, 0f), new Vector3(2.6f, 0.06f, 0.25f));
+            b.Box(new Vector3(0f, 0.75f, 0f), new Vector3(0.8f, 0.04f, 0.2f));
             b.Transform = Matrix4x4.Identity;
             return mesh;
         }
@@ -228,14 +244,14 @@ public static class PropMeshes
         // From the butt at the back to the tip, four times the rod's height up at the front.
         var b = New(out var mesh);
         b.Paint(Vector4.One, 1f);
-        var butt = new Vector3(0f, 0.5f, -0.5f);
+        var butt = new Vector3(0f, 0.5f, -0.4f);
         var tip = new Vector3(0f, 4f, 0.5f);
         var dir = Vector3.Normalize(tip - butt);
         var pitch = MathF.Atan2(dir.Z, dir.Y);
         b.Transform = Matrix4x4.CreateRotationX(pitch) * Matrix4x4.CreateTranslation(butt);
         b.Cylinder(Vector3.Zero, 0.35f, 0.12f, (tip - butt).Length(), 5);
         b.Paint(Dark, 0f);
-        b.Cylinder(new Vector3(0f, 0.1f, 0f), 0.6f, 0.6f, 0.35f, 6);
+        b.Cylinder(new Vector3(0f, 0.1f, 0f), 0.45f, 0.45f, 0.35f, 6);
         b.Transform = Matrix4x4.Identity;
         return mesh;
     }
@@ -353,8 +369,8 @@ public static class PropMeshes
             var a1 = MathF.Tau * (s + 1) / segments;
             var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
             var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
-            Band(mesh, d0, d1, 0.44f, 0.5f, 0.5f, 0f);
-            Band(mesh, d0, d1, 0.26f, 0.3f, 0.35f, 0f);
+            Band(mesh, d0, d1, 0.44f, 0.5f, 0.26f, 0f);
+            Band(mesh, d0, d1, 0.27f, 0.31f, 0.16f, 0f);
         }
 
         return mesh;

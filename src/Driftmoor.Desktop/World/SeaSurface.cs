@@ -53,6 +53,20 @@ public sealed class SeaSurface : IDisposable
         + (0.15f * MathF.Sin((0.13f * z) - (0.9f * t) + (0.05f * x)))
         + (0.08f * MathF.Sin((0.31f * (x + z)) + (2.1f * t)));
 
+    /// <summary>The height with its slope along x and z, worked out together.</summary>
+    public static float Slope(float x, float z, float t, out float dx, out float dz)
+    {
+        var a = (0.09f * x) + (1.1f * t);
+        var b = (0.13f * z) - (0.9f * t) + (0.05f * x);
+        var c = (0.31f * (x + z)) + (2.1f * t);
+        var (sa, ca) = MathF.SinCos(a);
+        var (sb, cb) = MathF.SinCos(b);
+        var (sc, cc) = MathF.SinCos(c);
+        dx = (0.22f * 0.09f * ca) + (0.15f * 0.05f * cb) + (0.08f * 0.31f * cc);
+        dz = (0.15f * 0.13f * cb) + (0.08f * 0.31f * cc);
+        return (0.22f * sa) + (0.15f * sb) + (0.08f * sc);
+    }
+
     public void Draw(GraphicsDevice device, BasicEffect effect, NVector3 focus, NVector3 eye, NVector3 sun, NVector3 colour, float seconds)
     {
         var originX = (MathF.Floor(focus.X / CellSize) * CellSize) - (Cells * CellSize * 0.5f);
@@ -66,10 +80,7 @@ public sealed class SeaSurface : IDisposable
             {
                 var x = originX + (ix * CellSize);
                 var z = originZ + (iz * CellSize);
-                var h = Height(x, z, seconds);
-                const float e = 0.5f;
-                var dx = (Height(x + e, z, seconds) - Height(x - e, z, seconds)) / (2f * e);
-                var dz = (Height(x, z + e, seconds) - Height(x, z - e, seconds)) / (2f * e);
+                var h = Slope(x, z, seconds, out var dx, out var dz);
                 var n = NVector3.Normalize(new NVector3(-dx * 3f, 1f, -dz * 3f));
                 var p = new NVector3(x, h, z);
 

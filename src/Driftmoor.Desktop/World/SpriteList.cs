@@ -88,6 +88,13 @@ public sealed class SpriteList
         }
     }
 
+    /// <summary>A straight stroke from <paramref name="a"/> to <paramref name="b"/>, facing the camera.</summary>
+    public void AddStroke(NVector3 a, NVector3 b, float width, Engine.Color color, NVector3 eye)
+    {
+        var c = ToColor(color);
+        Segment(a, b, width, width * 0.6f, c, c, eye);
+    }
+
     public void Draw(GraphicsDevice device, Effect effect)
     {
         if (indexCount == 0)

@@ -40,7 +40,12 @@ public sealed class WorldView : IDisposable
     private readonly SpriteList sprites = new();
     private readonly GroundMap ground = new();
     private readonly Xna.BoundingFrustum frustum = new(Xna.Matrix.Identity);
+    private readonly Dictionary<ModelRenderer, Wake> wakes = new(ReferenceEqualityComparer.Instance);
+    private readonly MeshData foam = LandMeshes.WaterPatch(2, 0.7f);
+    private readonly List<Plant> plan = [];
+    private readonly List<PlantDraw> plants = [];
     private bool groundDirty = true;
+    private MeshData? bush;
     private NVector3 seaColour = SeaTint;
 
     public WorldView(GraphicsDevice device)
@@ -170,6 +175,8 @@ public sealed class WorldView : IDisposable
         }
 
         var focus2 = new NVector2(focus.X, focus.Z);
+        var distance = NVector3.Distance(view.Position, focus);
+        var pixel = 2f * distance * MathF.Tan(30f * MathF.PI / 180f) / MathF.Max(1f, height);
         for (var i = 0; i < models.Count; i++)
         {
             var model = models[i];
@@ -210,6 +217,18 @@ public sealed class WorldView : IDisposable
 
             DrawnModels++;
             var colour = new NVector4(model.color.R, model.color.G, model.color.B, model.color.A);
+            if (model.shape.StartsWith(ModelShapes.Boat, StringComparison.Ordinal) || model.shape.StartsWith(ModelShapes.Bot, StringComparison.Ordinal))
+            {
+                AddWake(model, world, seconds);
+            }
+            else if (model.shape.StartsWith(ModelShapes.Rod, StringComparison.Ordinal))
+            {
+                // A rod is thinner than a pixel from the camera's height; a stroke keeps it in sight.
+                var butt = NVector3.Transform(new NVector3(0f, 0.5f, -0.4f), world);
+                var tip = NVector3.Transform(new NVector3(0f, 4f, 0.5f), world);
+                sprites.AddStroke(butt, tip, MathF.Max(0.2f, pixel * 2.6f), (model.color * 0.8f) with { A = 1f }, view.Position);
+            }
+
             if (mesh.Additive)
             {
                 if (model.shape.EndsWith("/beam", StringComparison.Ordinal))
@@ -234,6 +253,14 @@ public sealed class WorldView : IDisposable
             }
         }
 
+        foreach (var plant in plants)
+        {
+            if (frustum.Intersects(plant.Bounds))
+            {
+                staticDraws.Add(new StaticDraw(plant.Mesh, plant.World));
+            }
+        }
+
         var emitters = scene.Enabled<ParticleEmitter>();
         for (var i = 0; i < emitters.Count; i++)
         {
@@ -244,14 +271,55 @@ public sealed class WorldView : IDisposable
         }
 
         var lines = scene.Enabled<LineRenderer>();
-        var distance = NVector3.Distance(view.Position, focus);
-        var pixel = 2f * distance * MathF.Tan(30f * MathF.PI / 180f) / MathF.Max(1f, height);
         for (var i = 0; i < lines.Count; i++)
         {
             if (lines[i].IsActiveAndEnabled)
             {
                 sprites.AddLine(lines[i], view.Position, pixel * 1.6f);
             }
+        }
+    }
+
+    /// <summary>
+    /// Foam round the hull and a trail of spreading foam behind it. The trail is only remembered here, from
+    /// where the boat was drawn; the game knows nothing of it.
+    /// </summary>
+    private void AddWake(ModelRenderer model, NMatrix world, float seconds)
+    {
+        var at = new NVector3(world.M41, 0f, world.M43);
+        if (!wakes.TryGetValue(model, out var wake))
+        {
+            wake = new Wake();
+            wakes[model] = wake;
+        }
+
+        var width = Row(world, 1).Length();
+        wake.Record(at, seconds, width * 0.3f);
+        var hull = world;
+        hull.M11 *= 1.35f;
+        hull.M12 *= 1.35f;
+        hull.M13 *= 1.35f;
+        hull.M21 = 0f;
+        hull.M22 = 1f;
+        hull.M23 = 0f;
+        hull.M31 *= 1.22f;
+        hull.M32 *= 1.22f;
+        hull.M33 *= 1.22f;
+        hull.M42 = 0.12f;
+        translucent.Add(foam, hull, new NVector4(1f, 1f, 1f, 0.75f), light: false);
+        for (var i = 0; i < wake.Count; i++)
+        {
+            var (point, time) = wake.Get(i);
+            var age = seconds - time;
+            if (age > Wake.Lifetime || age < 0.12f)
+            {
+                continue;
+            }
+
+            var size = width * (0.7f + (age * 1.1f));
+            var alpha = 0.34f * (1f - (age / Wake.Lifetime));
+            var m = NMatrix.CreateScale(size, 1f, size) * NMatrix.CreateTranslation(point.X, 0.1f, point.Z);
+            translucent.Add(foam, m, new NVector4(1f, 1f, 1f, alpha), light: false);
         }
     }
 
@@ -346,9 +414,30 @@ public sealed class WorldView : IDisposable
             if (shape is { } s)
             {
                 var state = StateOf(model);
-                ground.Add(s, state.Variant + 1, NMatrix.CreateScale(model.size) * model.Transform.LocalToWorld);
+                var unit = NMatrix.CreateScale(model.size) * model.Transform.LocalToWorld;
+                ground.Add(s, state.Variant + 1, unit);
+                if (s == GroundShape.Island)
+                {
+                    IslandDressing.Plan(unit, state.Variant + 1, plan);
+                }
             }
         }
+
+        plants.Clear();
+        foreach (var plant in plan)
+        {
+            var (shapeName, size, colour) = plant.Kind switch
+            {
+                PlantKind.Palm => ("tree/palm", new NVector3(6f, 13f, 6f), new NVector4(0.34f, 0.52f, 0.24f, 1f)),
+                PlantKind.Pine => ("tree/pine", new NVector3(6f, 15f, 6f), new NVector4(0.2f, 0.4f, 0.25f, 1f)),
+                _ => ("bush", new NVector3(6f, 4.5f, 6f), new NVector4(0.38f, 0.6f, 0.28f, 1f)),
+            };
+            var mesh = shapeName == "bush" ? Bush : MeshOf(shapeName, 0, upright: false);
+            var world = NMatrix.CreateScale(size * plant.Size) * NMatrix.CreateRotationY(plant.Yaw * MathF.PI / 180f) * NMatrix.CreateTranslation(plant.Foot);
+            plants.Add(new PlantDraw(Gpu(mesh, colour), WorldCamera.ToXna(world), new Xna.BoundingSphere(new Xna.Vector3(plant.Foot.X, plant.Foot.Y + 5f, plant.Foot.Z), 10f * plant.Size)));
+        }
+
+        plan.Clear();
 
         groundDirty = false;
         foreach (var state in states.Values)
@@ -452,7 +541,41 @@ public sealed class WorldView : IDisposable
 
     private readonly record struct GpuKey(MeshData Mesh, uint Colour);
 
+    private MeshData Bush => bush ??= PropMeshes.Bush();
+
+    private readonly record struct PlantDraw(GpuMesh Mesh, Xna.Matrix World, Xna.BoundingSphere Bounds);
+
     private readonly record struct StaticDraw(GpuMesh Mesh, Xna.Matrix World);
+
+    private sealed class Wake
+    {
+        public const float Lifetime = 2.4f;
+        private readonly NVector3[] points = new NVector3[48];
+        private readonly float[] times = new float[48];
+        private int next;
+
+        public int Count { get; private set; }
+
+        public void Record(NVector3 at, float seconds, float spacing)
+        {
+            var last = Count == 0 ? at : points[(next + points.Length - 1) % points.Length];
+            if (Count > 0 && NVector3.Distance(last, at) < MathF.Max(0.5f, spacing))
+            {
+                return;
+            }
+
+            points[next] = at;
+            times[next] = seconds;
+            next = (next + 1) % points.Length;
+            Count = Math.Min(Count + 1, points.Length);
+        }
+
+        public (NVector3 Point, float Time) Get(int i)
+        {
+            var index = (next + points.Length - Count + i) % points.Length;
+            return (points[index], times[index]);
+        }
+    }
 
     private sealed class ModelState(string shape, ShapeKind kind, int variant)
     {

@@ -1,0 +1,9 @@
+namespace Driftmoor.Desktop.World;
+
+/// <summary>The plants the head grows on islands.</summary>
+public enum PlantKind
+{
+    Palm,
+    Pine,
+    Bush,
+}
