@@ -4,4 +4,5 @@ public enum ProbeMood
 {
     Calm,
     Angry,
+    Happy2,
 }

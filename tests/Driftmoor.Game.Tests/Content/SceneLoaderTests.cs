@@ -32,7 +32,7 @@ public class SceneLoaderTests
                     {
                       "type": "ProbeProvider",
                       "fields": {
-                        "speed": 12.5, "count": 3, "flag": true, "label": "ready", "mood": "Angry",
+                        "speed": 12.5, "count": 3, "flag": true, "label": "ready", "mood": "Happy2",
                         "offset": [1, 2, 3], "tint": "#FF000080", "steps": [0.5, 1], "levels": [1, 2, 3],
                         "range": { "min": 1, "max": 4 }, "ranges": [{ "min": 2 }],
                         "target": "@Harbour/Pier/Tip#Transform", "prefab": "@template:Buoy",
@@ -93,7 +93,7 @@ public class SceneLoaderTests
         var boat = content.Find("Harbour/Boat")!;
         var probe = boat.GetComponent<ProbeProvider>()!;
         var d = probe.serializedData;
-        Assert.Equal((12.5f, 3, true, "ready", ProbeMood.Angry), (d.speed, d.count, d.flag, d.label, d.mood));
+        Assert.Equal((12.5f, 3, true, "ready", ProbeMood.Happy2), (d.speed, d.count, d.flag, d.label, d.mood));
         Assert.Equal(new Vector3(1, 2, 3), d.offset);
         Assert.Equal(Color.FromRgba32(255, 0, 0, 128), d.tint);
         Assert.Equal([0.5f, 1f], d.steps);

@@ -286,7 +286,9 @@ internal sealed class ValueReader
     {
         var text = v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Expected(v, t, site, label);
         var flags = t.IsDefined(typeof(FlagsAttribute), inherit: false);
-        if (!text.Any(char.IsDigit) && Enum.TryParse(t, text, ignoreCase: false, out var value) && (flags || Enum.IsDefined(t, value!)))
+        // Names only: a number in a text ("3") would parse too, and hide a value that means nothing.
+        var isName = text.Length > 0 && (char.IsLetter(text[0]) || text[0] == '_');
+        if (isName && Enum.TryParse(t, text, ignoreCase: false, out var value) && (flags || Enum.IsDefined(t, value!)))
         {
             return value!;
         }
