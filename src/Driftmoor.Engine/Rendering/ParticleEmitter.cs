@@ -13,6 +13,9 @@ namespace Driftmoor.Engine.Rendering;
 public sealed class ParticleEmitter : SceneBehaviour
 {
     private Particle[] particles = new Particle[256];
+    private List<ParticleForceField> listedFields = [];
+    private FieldPush[] pushes = new FieldPush[2];
+    private int pushCount;
     private float emitDebt;
     private float playTime;
 
@@ -56,6 +59,22 @@ public sealed class ParticleEmitter : SceneBehaviour
     public bool Loop { get; set; } = true;
 
     public bool PlayOnAwake { get; set; } = true;
+
+    /// <summary>Which force fields push this emitter's particles.</summary>
+    public enum FieldFilter
+    {
+        /// <summary>Every acting field of the scene that is not <see cref="ParticleForceField.ListedOnly"/>.</summary>
+        All,
+
+        /// <summary>Only the acting fields given with <see cref="AddForceField"/>.</summary>
+        Listed,
+    }
+
+    /// <summary>Which force fields push the particles; <see cref="AddForceField"/> switches to <see cref="FieldFilter.Listed"/>.</summary>
+    public FieldFilter Fields { get; set; }
+
+    /// <summary>The fields given to this emitter with <see cref="AddForceField"/>.</summary>
+    public IReadOnlyList<ParticleForceField> ForceFields => listedFields;
 
     public int MaxParticles
     {
@@ -103,6 +122,20 @@ public sealed class ParticleEmitter : SceneBehaviour
 
     public void Clear() => ParticleCount = 0;
 
+    /// <summary>Lets <paramref name="field"/> push these particles; from now on only the listed fields do.</summary>
+    public void AddForceField(ParticleForceField field)
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        Fields = FieldFilter.Listed;
+        if (!listedFields.Contains(field))
+        {
+            listedFields.Add(field);
+        }
+    }
+
+    /// <summary>Takes a listed field away; the emitter still feels only the fields left on its list.</summary>
+    public bool RemoveForceField(ParticleForceField field) => listedFields.Remove(field);
+
     /// <summary>Makes <paramref name="count"/> particles now (as many as there is room for).</summary>
     public void Emit(int count)
     {
@@ -142,7 +175,7 @@ public sealed class ParticleEmitter : SceneBehaviour
             }
         }
 
-        var fields = GameObject?.Scene?.Enabled<ParticleForceField>();
+        GatherPushes();
         var i = 0;
         while (i < ParticleCount)
         {
@@ -156,12 +189,9 @@ public sealed class ParticleEmitter : SceneBehaviour
             }
 
             var acceleration = Gravity;
-            if (fields != null)
+            for (var f = 0; f < pushCount; f++)
             {
-                for (var f = 0; f < fields.Count; f++)
-                {
-                    acceleration += Push(fields[f], p.position);
-                }
+                acceleration += pushes[f].At(p.position);
             }
 
             p.velocity += acceleration * seconds;
@@ -195,16 +225,45 @@ public sealed class ParticleEmitter : SceneBehaviour
         return copy;
     }
 
-    private static Vector3 Push(ParticleForceField field, Vector3 position)
+    /// <summary>The fields that push this frame, with their places taken once rather than per particle.</summary>
+    private void GatherPushes()
     {
-        var away = position - field.Transform.Position;
-        var distance = away.Length();
-        if (distance >= field.Radius || distance < 1e-5f)
+        pushCount = 0;
+        if (Fields == FieldFilter.Listed)
         {
-            return Vector3.Zero;
+            foreach (var field in listedFields)
+            {
+                if (field.IsActiveAndEnabled)
+                {
+                    AddPush(field);
+                }
+            }
+
+            return;
         }
 
-        return away / distance * (field.Strength * (1f - (distance / field.Radius)));
+        if (GameObject?.Scene?.Enabled<ParticleForceField>() is not { } acting)
+        {
+            return;
+        }
+
+        for (var f = 0; f < acting.Count; f++)
+        {
+            if (!acting[f].ListedOnly)
+            {
+                AddPush(acting[f]);
+            }
+        }
+    }
+
+    private void AddPush(ParticleForceField field)
+    {
+        if (pushCount == pushes.Length)
+        {
+            Array.Resize(ref pushes, pushes.Length * 2);
+        }
+
+        pushes[pushCount++] = new FieldPush(field.Transform.Position, field.Radius, field.Strength);
     }
 
     private Vector3 RandomDirection(IRandom random)
@@ -214,5 +273,20 @@ public sealed class ParticleEmitter : SceneBehaviour
         var angle = random.Range(0f, MathF.PI * 2f);
         var ring = MathF.Sqrt(MathF.Max(0f, 1f - (y * y)));
         return new Vector3(ring * MathF.Cos(angle), y, ring * MathF.Sin(angle));
+    }
+
+    private readonly record struct FieldPush(Vector3 Center, float Radius, float Strength)
+    {
+        public Vector3 At(Vector3 position)
+        {
+            var away = position - Center;
+            var distance = away.Length();
+            if (distance >= Radius || distance < 1e-5f)
+            {
+                return Vector3.Zero;
+            }
+
+            return away / distance * (Strength * (1f - (distance / Radius)));
+        }
     }
 }

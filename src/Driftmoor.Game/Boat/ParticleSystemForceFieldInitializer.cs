@@ -21,13 +21,14 @@ public sealed class ParticleSystemForceFieldInitializer : IInitializer
             return;
         }
 
+        // The field is the marked systems' alone: the fish splashes and catch effects keep still.
+        field.ListedOnly = true;
         foreach (var e in World.Filter.With<ParticleSystemComponent>().With<ParticleSystemSetForceFieldMarker>().Build())
         {
             if (e.Get<ParticleSystemComponent>().particleSystem is { } emitter)
             {
-                // The engine's emitters feel every enabled field of their scene, so the field
-                // reaches these systems as soon as it is on.
                 field.Enabled = true;
+                emitter.AddForceField(field);
                 influenced.Add(emitter);
             }
         }

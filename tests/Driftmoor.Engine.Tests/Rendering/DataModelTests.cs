@@ -95,16 +95,88 @@ public sealed class DataModelTests
         Assert.True(emitter.Particles[0].position.X > 0.1f);
     }
 
+    public enum FieldCase
+    {
+        AllFieldsOpenField,
+        AllFieldsListedOnlyField,
+        ListedField,
+        OtherFieldNotListed,
+        ListedFieldSwitchedOff,
+        ListedFieldRemoved,
+    }
+
+    [Theory]
+    [InlineData(FieldCase.AllFieldsOpenField, true)]
+    [InlineData(FieldCase.AllFieldsListedOnlyField, false)]
+    [InlineData(FieldCase.ListedField, true)]
+    [InlineData(FieldCase.OtherFieldNotListed, false)]
+    [InlineData(FieldCase.ListedFieldSwitchedOff, false)]
+    [InlineData(FieldCase.ListedFieldRemoved, false)]
+    public void An_emitter_feels_the_fields_its_filter_and_list_allow(FieldCase setup, bool pushed)
+    {
+        var emitter = scene.Create("weed").Attach(new ParticleEmitter { Random = new SeededRandom(2), EmitRate = 0f, MinSpeed = 0f, MaxSpeed = 0f, MinLifetime = 10f, MaxLifetime = 10f });
+        var field = scene.Create("boat").AddComponent<ParticleForceField>();
+        field.Transform.Position = new Vector3(-1, 0, 0);
+        field.Radius = 3f;
+        var elsewhere = scene.Create("far").AddComponent<ParticleForceField>();
+        elsewhere.Transform.Position = new Vector3(500, 0, 0);
+        switch (setup)
+        {
+            case FieldCase.AllFieldsListedOnlyField:
+                field.ListedOnly = true;
+                break;
+            case FieldCase.ListedField:
+                field.ListedOnly = true;
+                emitter.AddForceField(field);
+                break;
+            case FieldCase.OtherFieldNotListed:
+                emitter.AddForceField(elsewhere);
+                break;
+            case FieldCase.ListedFieldSwitchedOff:
+                emitter.AddForceField(field);
+                field.Enabled = false;
+                break;
+            case FieldCase.ListedFieldRemoved:
+                emitter.AddForceField(field);
+                emitter.AddForceField(field);
+                Assert.True(emitter.RemoveForceField(field));
+                break;
+        }
+
+        emitter.Emit(1);
+        Frames(30);
+        Assert.Equal(pushed, emitter.Particles[0].position.X > 0.1f);
+        Assert.Equal(setup != FieldCase.AllFieldsOpenField && setup != FieldCase.AllFieldsListedOnlyField ? ParticleEmitter.FieldFilter.Listed : ParticleEmitter.FieldFilter.All, emitter.Fields);
+    }
+
+    [Fact]
+    public void A_copy_of_an_emitter_keeps_its_listed_fields_on_a_list_of_its_own()
+    {
+        var field = scene.Create("boat").AddComponent<ParticleForceField>();
+        var template = new SceneObject("foam");
+        var emitter = template.Attach(new ParticleEmitter());
+        emitter.AddForceField(field);
+
+        var copy = scene.Instantiate(template).GetComponent<ParticleEmitter>()!;
+        Assert.Equal([field], copy.ForceFields);
+        Assert.Equal(ParticleEmitter.FieldFilter.Listed, copy.Fields);
+        copy.RemoveForceField(field);
+        Assert.Equal([field], emitter.ForceFields);
+    }
+
     [Fact]
     public void Simulating_allocates_nothing()
     {
         var emitter = scene.Create("rain").Attach(new ParticleEmitter { Random = new SeededRandom(3), EmitRate = 200f, MaxParticles = 500 });
         scene.Create("boat").AddComponent<ParticleForceField>();
+        var listed = scene.Create("listed").Attach(new ParticleEmitter { Random = new SeededRandom(4), EmitRate = 200f, MaxParticles = 500 });
+        listed.AddForceField(scene.Create("bow").AddComponent<ParticleForceField>());
         Frames(60);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 120; i++)
         {
             emitter.Simulate(FrameTime.FixedStep);
+            listed.Simulate(FrameTime.FixedStep);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
