@@ -106,6 +106,26 @@ public static class FramePhaseProfiler
         }
 
         report.AppendLine(CultureInfo.InvariantCulture, $"{colliders.Count} colliders acting ({triggers} triggers, {withBody} on bodies), {session.Scene.Enabled<Rigidbody>().Count} bodies, {session.Physics.ContactCount} contacts; query grid filed in {session.Physics.GridFilings - filingsBefore} of {frames} frames");
+        var behaviourCount = 0;
+        var actingBehaviours = 0;
+        var depthSum = 0;
+        foreach (var obj in session.Scene.Objects)
+        {
+            foreach (var component in obj.Components)
+            {
+                if (component is SceneBehaviour b)
+                {
+                    behaviourCount++;
+                    actingBehaviours += b.IsActiveAndEnabled ? 1 : 0;
+                    for (var t = obj.Transform; t != null; t = t.Parent)
+                    {
+                        depthSum++;
+                    }
+                }
+            }
+        }
+
+        report.AppendLine(CultureInfo.InvariantCulture, $"{behaviourCount} behaviours ({actingBehaviours} acting, mean depth {depthSum / (double)Math.Max(1, behaviourCount):F1})");
         Array.Sort(frameTicks);
         report.AppendLine(CultureInfo.InvariantCulture, $"frame: mean {Ms(total.ElapsedTicks, frames)} ms, median {Ms(frameTicks[frames / 2], 1)} ms, p99 {Ms(frameTicks[(int)(frames * 0.99)], 1)} ms; {allocated / (double)frames:F0} B allocated per frame, {gcs} gen-0 collections");
         report.AppendLine();

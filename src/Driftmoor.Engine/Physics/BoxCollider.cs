@@ -6,7 +6,17 @@ namespace Driftmoor.Engine.Physics;
 /// <summary>A box turned with its object; its size is scaled by the object's scale.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Half the box's size along its own axes in world units, as of the last sync.</summary>
     public Vector3 WorldHalfExtents { get; private set; }

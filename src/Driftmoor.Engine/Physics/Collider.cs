@@ -13,8 +13,22 @@ public abstract class Collider : SceneComponent
     /// <summary>A trigger reports contacts and blocks nothing.</summary>
     public bool IsTrigger { get; set; }
 
+    private Vector3 center;
+    private int syncedTransformVersion;
+    private int syncedBodyVersion;
+    private int shapeVersion;
+    private int syncedShapeVersion;
+
     /// <summary>The shape's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The rigid body this collider moves with (on its object or a parent), as of the last sync.</summary>
     public Rigidbody? AttachedRigidbody { get; internal set; }
@@ -28,6 +42,9 @@ public abstract class Collider : SceneComponent
 
     /// <summary>Whether the physics world keeps this collider in its sorted sweep list.</summary>
     internal bool InSweepList { get; set; }
+
+    /// <summary>The collider's place in the sorted sweep list during the current step's pairing.</summary>
+    internal int SweepIndex { get; set; }
 
     /// <summary>The last query of the collider grid that looked at this collider.</summary>
     internal int QueryStamp { get; set; }
@@ -78,7 +95,29 @@ public abstract class Collider : SceneComponent
         AttachedRigidbody = GameObject.GetComponentInParent<Rigidbody>();
         SyncShape(Transform);
         IsSynced = true;
+
+        // Read after the shape: reading the pose is what makes the transform's world values fresh.
+        syncedTransformVersion = Transform.Version;
+        syncedShapeVersion = shapeVersion;
+        syncedBodyVersion = GameObject.Scene?.BodyVersion ?? -1;
     }
+
+    /// <summary>
+    /// <see cref="Sync"/>, unless nothing it reads has changed since: not the transform or any
+    /// above it, not the shape's own size, not where the scene's rigid bodies are.
+    /// </summary>
+    internal void SyncIfChanged()
+    {
+        if (IsSynced && syncedTransformVersion == Transform.Version && syncedShapeVersion == shapeVersion && syncedBodyVersion == (GameObject.Scene?.BodyVersion ?? -1))
+        {
+            return;
+        }
+
+        Sync();
+    }
+
+    /// <summary>Called by the setters of the shape's own sizes, so that the next step takes them.</summary>
+    private protected void ShapeChanged() => shapeVersion++;
 
     internal void EnsureSynced()
     {

@@ -19,6 +19,10 @@ public sealed class PhysicsWorld
     private const int MaxSubSteps = 32;
     private const int MaxResolveIterations = 4;
 
+    // Comparing each collider on a body with every other collider beats the sweep while bodies
+    // carry fewer than one collider in this many.
+    private const int BodySearchRatio = 8;
+
     // Pushed this far beyond touching so that the next step does not start in contact.
     private const float Skin = 1e-4f;
 
@@ -31,6 +35,7 @@ public sealed class PhysicsWorld
     private readonly List<Contact> exits = [];
     private readonly List<Contact> enters = [];
     private readonly List<Contact> stays = [];
+    private readonly List<Contact> found = [];
     private readonly ColliderGrid grid = new();
     private Dictionary<long, Contact> previous = [];
     private Dictionary<long, Contact> current = [];
@@ -62,6 +67,9 @@ public sealed class PhysicsWorld
     /// </summary>
     public bool AutoSyncTransforms { get; set; }
 
+    /// <summary>Pairs every step by the full sweep even when few colliders are on bodies (tests compare the two ways).</summary>
+    internal bool AlwaysSweep { get; set; }
+
     /// <summary>The side of the cells that queries file colliders by, in world units.</summary>
     public float QueryCellSize
     {
@@ -86,7 +94,7 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(time);
         for (var i = 0; i < colliders.Count; i++)
         {
-            colliders[i].Sync();
+            colliders[i].SyncIfChanged();
         }
 
         MoveBodies(time.DeltaTime);
@@ -96,7 +104,7 @@ public sealed class PhysicsWorld
         {
             if (colliders[i].AttachedRigidbody is { IsKinematic: false })
             {
-                colliders[i].Sync();
+                colliders[i].SyncIfChanged();
             }
         }
 
@@ -109,7 +117,7 @@ public sealed class PhysicsWorld
     {
         for (var i = 0; i < colliders.Count; i++)
         {
-            colliders[i].Sync();
+            colliders[i].SyncIfChanged();
         }
 
         RebuildGrid();
@@ -576,21 +584,13 @@ public sealed class PhysicsWorld
         }
 
         current.Clear();
-        for (var i = 0; i < sorted.Count; i++)
+        if (RequireBodyForContacts && !AlwaysSweep && CountBodyShapes() * BodySearchRatio < sorted.Count)
         {
-            var a = sorted[i];
-            var maxX = a.Bounds.Max.X;
-            for (var j = i + 1; j < sorted.Count && sorted[j].Bounds.Min.X <= maxX; j++)
-            {
-                var b = sorted[j];
-                if (!CanPair(a, b) || !a.Bounds.Intersects(b.Bounds) || !Penetration.Compute(a, b, out _, out _))
-                {
-                    continue;
-                }
-
-                // The older collider first, so that calls come in the same order whatever the sort did.
-                current[KeyOf(a, b)] = a.InstanceId < b.InstanceId ? new Contact(a, b) : new Contact(b, a);
-            }
+            PairWithBodies();
+        }
+        else
+        {
+            SweepAllPairs();
         }
 
         exits.Clear();
@@ -630,7 +630,111 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Every overlapping pair along the sorted list, in list order: for each collider, the ones
+    /// after it that start before it ends along X.
+    /// </summary>
+    private void SweepAllPairs()
+    {
+        for (var i = 0; i < sorted.Count; i++)
+        {
+            var a = sorted[i];
+            var maxX = a.Bounds.Max.X;
+            for (var j = i + 1; j < sorted.Count && sorted[j].Bounds.Min.X <= maxX; j++)
+            {
+                TryPair(a, sorted[j]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The pairs the sweep would find, when a pair needs a body: only the few colliders that move
+    /// with a body are compared with the rest, and the pairs found are put in the sweep's order,
+    /// so contacts are reported exactly as the full sweep reports them.
+    /// </summary>
+    private void PairWithBodies()
+    {
+        for (var i = 0; i < sorted.Count; i++)
+        {
+            sorted[i].SweepIndex = i;
+        }
+
+        found.Clear();
+        for (var k = 0; k < sorted.Count; k++)
+        {
+            var body = sorted[k];
+            if (body.AttachedRigidbody is null)
+            {
+                continue;
+            }
+
+            for (var m = 0; m < sorted.Count; m++)
+            {
+                var other = sorted[m];
+
+                // A pair of two colliders on bodies is looked at once, from its earlier member.
+                if (m == k || (other.AttachedRigidbody != null && m < k))
+                {
+                    continue;
+                }
+
+                var (first, second) = m < k ? (other, body) : (body, other);
+                if (second.Bounds.Min.X <= first.Bounds.Max.X && Overlaps(first, second))
+                {
+                    found.Add(new Contact(first, second));
+                }
+            }
+        }
+
+        found.Sort(SweepOrder.Instance);
+        foreach (var pair in found)
+        {
+            Record(pair.A, pair.B);
+        }
+    }
+
+    private int CountBodyShapes()
+    {
+        var n = 0;
+        for (var i = 0; i < sorted.Count; i++)
+        {
+            if (sorted[i].AttachedRigidbody != null)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    private void TryPair(Collider a, Collider b)
+    {
+        if (Overlaps(a, b))
+        {
+            Record(a, b);
+        }
+    }
+
+    private bool Overlaps(Collider a, Collider b) =>
+        CanPair(a, b) && a.Bounds.Intersects(b.Bounds) && Penetration.Compute(a, b, out _, out _);
+
+    // The older collider first, so that calls come in the same order whatever the sort did.
+    private void Record(Collider a, Collider b) =>
+        current[KeyOf(a, b)] = a.InstanceId < b.InstanceId ? new Contact(a, b) : new Contact(b, a);
+
     private readonly record struct Contact(Collider A, Collider B);
+
+    /// <summary>Pairs by their first member's place in the sorted list, then their second's: the sweep's order.</summary>
+    private sealed class SweepOrder : IComparer<Contact>
+    {
+        public static readonly SweepOrder Instance = new();
+
+        public int Compare(Contact x, Contact y)
+        {
+            var first = x.A.SweepIndex.CompareTo(y.A.SweepIndex);
+            return first != 0 ? first : x.B.SweepIndex.CompareTo(y.B.SweepIndex);
+        }
+    }
 
     /// <summary>Keeps the nearest hit while walking the cells a ray crosses.</summary>
     private struct NearestHit(Ray ray, float maxDistance, LayerMask mask, bool includeTriggers, int query) : ICellVisitor

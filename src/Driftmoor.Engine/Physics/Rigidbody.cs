@@ -78,12 +78,25 @@ public sealed class Rigidbody : SceneComponent
         }
     }
 
+    // Colliders find their body by looking up the tree; a body coming or going makes them look again.
+    protected internal override void Awake() => BodiesChanged();
+
+    protected internal override void OnDestroy() => BodiesChanged();
+
     protected internal override SceneComponent CloneInto(SceneObject target)
     {
         var copy = (Rigidbody)base.CloneInto(target);
         copy.pendingAcceleration = Vector3.Zero;
         copy.ShapesStep = -1;
         return copy;
+    }
+
+    private void BodiesChanged()
+    {
+        if (GameObject.Scene is { } scene)
+        {
+            scene.BodyVersion++;
+        }
     }
 
     /// <summary>Takes the forces pushed since the last step, as a velocity change over <paramref name="seconds"/>.</summary>

@@ -6,7 +6,17 @@ namespace Driftmoor.Engine.Physics;
 /// <summary>A ball; its world radius grows with the largest scale axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The radius in world units, as of the last sync.</summary>
     public float WorldRadius { get; private set; }

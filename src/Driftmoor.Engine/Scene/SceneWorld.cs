@@ -37,6 +37,9 @@ public sealed class SceneWorld
 
     public Log Log { get; }
 
+    /// <summary>Grows when a rigid body joins or leaves the scene (colliders then look for theirs again).</summary>
+    internal int BodyVersion { get; set; }
+
     /// <summary>Told around each behaviour's update and late update when set (profiling); null in play.</summary>
     public IBehaviourObserver? BehaviourObserver { get; set; }
 

@@ -53,6 +53,12 @@ public sealed class Transform : SceneComponent
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>
+    /// Grows each time the world values go stale (a change here or above, a new parent), so that a
+    /// reader that has read them since can tell whether they may have moved.
+    /// </summary>
+    internal int Version { get; private set; }
+
     public IReadOnlyList<Transform> Children => children;
 
     public int ChildCount => children.Count;
@@ -343,6 +349,7 @@ public sealed class Transform : SceneComponent
         }
 
         dirty = true;
+        Version++;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

@@ -308,6 +308,84 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void Few_bodies_among_many_triggers_report_the_same_calls_in_the_same_order_as_the_full_sweep()
+    {
+        static List<string> Run(bool alwaysSweep)
+        {
+            var scene = new SceneWorld(new Diagnostics.Log());
+            var physics = new PhysicsWorld(scene) { AlwaysSweep = alwaysSweep };
+            var journal = new List<string>();
+            var random = new SeededRandom(3);
+            SceneObject Add(string name, Vector3 at, float radius, bool trigger)
+            {
+                var obj = scene.Create(name);
+                obj.Transform.Position = at;
+                obj.AddComponent<SphereCollider>().Radius = radius;
+                obj.GetComponent<SphereCollider>()!.IsTrigger = trigger;
+                obj.Attach(new ContactJournal { Journal = journal });
+                return obj;
+            }
+
+            Add("sea", Vector3.Zero, 80f, trigger: true);
+            for (var i = 0; i < 60; i++)
+            {
+                Add("fish" + i, new Vector3(random.Range(-30f, 30f), 0, random.Range(-30f, 30f)), random.Range(0.5f, 3f), trigger: i % 4 != 0);
+            }
+
+            for (var i = 0; i < 3; i++)
+            {
+                var boat = Add("boat" + i, new Vector3(-35f, 0, (i - 1) * 6f), 1.5f, trigger: i == 2);
+                boat.AddComponent<Rigidbody>().Velocity = new Vector3(random.Range(10f, 25f), 0, random.Range(-3f, 3f));
+            }
+
+            var time = new FrameTime();
+            for (var frame = 0; frame < 240; frame++)
+            {
+                time.AdvanceFixed();
+                physics.Step(time);
+            }
+
+            return journal;
+        }
+
+        var swept = Run(alwaysSweep: true);
+        Assert.True(swept.Count > 40, string.Join(", ", swept));
+        Assert.Equal(swept, Run(alwaysSweep: false));
+    }
+
+    [Fact]
+    public void A_still_collider_is_seen_afresh_when_a_parent_moves_its_size_changes_or_a_body_comes()
+    {
+        // Poses are taken again only when something they depend on changed; each of these must count.
+        var zone = Sphere("zone", Vector3.Zero, 1f, trigger: true);
+        var holder = scene.Create("holder");
+        holder.Transform.Position = new Vector3(10, 0, 0);
+        var hook = Sphere("hook", Vector3.Zero, 0.5f, body: true);
+        hook.Transform.SetParent(holder.Transform, keepWorldPosition: false);
+        Step(2);
+        Assert.Empty(journal);
+
+        holder.Transform.Position = new Vector3(1.2f, 0, 0);
+        Step();
+        Assert.Equal(["zone enter hook", "hook enter zone"], journal);
+
+        journal.Clear();
+        hook.GetComponent<SphereCollider>()!.Center = new Vector3(5, 0, 0);
+        Step();
+        Assert.Equal(["zone exit hook", "hook exit zone"], journal);
+
+        journal.Clear();
+        var buoy = Sphere("buoy", new Vector3(0, 0, 4), 0.5f, trigger: true);
+        Step();
+        buoy.GetComponent<SphereCollider>()!.Radius = 3.5f;
+        Step();
+        Assert.Empty(journal);
+        buoy.AddComponent<Rigidbody>().IsKinematic = true;
+        Step();
+        Assert.Equal(["zone enter buoy", "buoy enter zone"], journal);
+    }
+
+    [Fact]
     public void All_hits_come_nearest_first()
     {
         Sphere("c", new Vector3(0, 0, 30), 1f);
