@@ -160,6 +160,29 @@ public static class LandMeshes
         return mesh;
     }
 
+    /// <summary>
+    /// The surf round a beach: a soft white band where the beach's slope meets the water, following the
+    /// same wobbly outline as <see cref="Sandbar"/>; translucent, drawn over the sea.
+    /// </summary>
+    public static MeshData BeachFoam(int seed)
+    {
+        var mesh = new MeshData { Translucent = true };
+        const int segments = 28;
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = MathF.Tau * i / segments;
+            var a1 = MathF.Tau * (i + 1) / segments;
+            var r0 = 0.5f * (0.94f + (0.06f * ShapeNoise.Around(seed, a0)));
+            var r1 = 0.5f * (0.94f + (0.06f * ShapeNoise.Around(seed, a1)));
+            var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            FoamBand(mesh, d0 * (r0 * 0.918f), d1 * (r1 * 0.918f), d0 * (r0 * 0.935f), d1 * (r1 * 0.935f), 0f, 1f);
+            FoamBand(mesh, d0 * (r0 * 0.935f), d1 * (r1 * 0.935f), d0 * (r0 * 0.97f), d1 * (r1 * 0.97f), 1f, 0f);
+        }
+
+        return mesh;
+    }
+
     /// <summary>A soft patch of lighter water laid on the sea: opaque in the middle, fading out at the rim.</summary>
     public static MeshData WaterPatch(int seed, float alpha)
     {
@@ -186,6 +209,16 @@ public static class LandMeshes
         }
 
         return mesh;
+    }
+
+    private static void FoamBand(MeshData mesh, Vector3 a0, Vector3 a1, Vector3 b0, Vector3 b1, float alphaA, float alphaB)
+    {
+        var i0 = mesh.AddVertex(new MeshVertex(a0, Vector3.UnitY, Vector4.One with { W = alphaA }, 0f));
+        var i1 = mesh.AddVertex(new MeshVertex(a1, Vector3.UnitY, Vector4.One with { W = alphaA }, 0f));
+        var o0 = mesh.AddVertex(new MeshVertex(b0, Vector3.UnitY, Vector4.One with { W = alphaB }, 0f));
+        var o1 = mesh.AddVertex(new MeshVertex(b1, Vector3.UnitY, Vector4.One with { W = alphaB }, 0f));
+        mesh.AddTriangle(i0, o0, o1);
+        mesh.AddTriangle(i0, o1, i1);
     }
 
     /// <summary>A ragged wall of stone along the box, higher and lower by turns, with a grassy crest.</summary>

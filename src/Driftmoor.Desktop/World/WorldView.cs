@@ -246,6 +246,14 @@ public sealed class WorldView : IDisposable
             else if ((state.Kind & ShapeKind.Static) != 0)
             {
                 staticDraws.Add(new StaticDraw(Gpu(mesh, colour), WorldCamera.ToXna(world)));
+                if (model.shape == ModelShapes.Sandbar)
+                {
+                    // Surf breathes on the beach's waterline.
+                    var surf = world;
+                    surf.M42 += 0.2f;
+                    var breath = 0.5f + (0.18f * MathF.Sin((seconds * 1.3f) + (state.Variant * 1.7f)));
+                    translucent.Add(Foam(state.Variant), surf, new NVector4(1f, 1f, 1f, breath), light: false);
+                }
             }
             else
             {
@@ -542,6 +550,18 @@ public sealed class WorldView : IDisposable
     private readonly record struct GpuKey(MeshData Mesh, uint Colour);
 
     private MeshData Bush => bush ??= PropMeshes.Bush();
+
+    private MeshData Foam(int variant)
+    {
+        var key = new MeshKey("surf", variant, false);
+        if (!meshes.TryGetValue(key, out var mesh))
+        {
+            mesh = LandMeshes.BeachFoam(variant + 1);
+            meshes[key] = mesh;
+        }
+
+        return mesh;
+    }
 
     private readonly record struct PlantDraw(GpuMesh Mesh, Xna.Matrix World, Xna.BoundingSphere Bounds);
 
