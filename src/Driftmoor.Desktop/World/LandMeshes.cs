@@ -104,7 +104,16 @@ public static class LandMeshes
                 var n = (s + 1) % segments;
                 var shade = 0.82f + (0.3f * ShapeNoise.Hash((seed * 7) + (r * 17) + s));
                 var top = ice ? Vector4.Lerp(Vector4.One, MeshBuilder.Rgb("#9FD3EA"), 0.35f * (1f - (r / (float)rings))) : Vector4.One;
-                b.Paint(top * new Vector4(shade, shade, shade, 1f) with { W = 1f }, 1f);
+                if (!ice && r >= rings - 2 && ShapeNoise.Hash((seed * 19) + s) > 0.35f)
+                {
+                    // Grass and moss hold on to the crown of a rock.
+                    b.Paint(MeshBuilder.Rgb("#7DA556") * new Vector4(shade, shade, shade, 1f) with { W = 1f }, 0f);
+                }
+                else
+                {
+                    b.Paint(top * new Vector4(shade, shade, shade, 1f) with { W = 1f }, 1f);
+                }
+
                 b.Quad(points[r, s], points[r, n], points[r + 1, n], points[r + 1, s], inside);
             }
         }
