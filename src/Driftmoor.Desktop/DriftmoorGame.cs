@@ -24,6 +24,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private readonly ShutdownSignals signals = new();
     private readonly InterfaceLayout layout = new();
     private readonly PointerRouter router = new();
+    private readonly Input.SteeringInput steeringInput = new();
     private GameSession? session;
     private SessionHooks? hooks;
     private SpriteBatch? batch;
@@ -41,7 +42,6 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private int lastScroll;
     private bool escapeWasDown;
     private bool wasPressed;
-    private bool steering;
     private bool saved;
 
     public DriftmoorGame(HostOptions options)
@@ -277,30 +277,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private void FeedSteering(PointerInput pointer)
     {
-        if (pointer.IsPressed && !wasPressed)
-        {
-            steering = !router.IsPointerOverElement;
-        }
-        else if (!pointer.IsPressed)
-        {
-            steering = false;
-        }
-
+        steeringInput.Feed(session!.Input, pointer, router.IsPointerOverElement, IsActive, ScreenSize());
         wasPressed = pointer.IsPressed;
-        var keys = IsActive ? Keyboard.GetState() : default;
-        var x = Driftmoor.Game.Boat.JoystickInput.KeyAxis(keys.IsKeyDown(Keys.A) || keys.IsKeyDown(Keys.Left), keys.IsKeyDown(Keys.D) || keys.IsKeyDown(Keys.Right));
-        var y = Driftmoor.Game.Boat.JoystickInput.KeyAxis(keys.IsKeyDown(Keys.S) || keys.IsKeyDown(Keys.Down), keys.IsKeyDown(Keys.W) || keys.IsKeyDown(Keys.Up));
-        var stick = System.Numerics.Vector2.Zero;
-        if (IsActive)
-        {
-            var pad = GamePad.GetState(PlayerIndex.One);
-            if (pad.IsConnected)
-            {
-                stick = new System.Numerics.Vector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y);
-            }
-        }
-
-        session!.Input.Feed(x, y, stick, steering, pointer.Position, ScreenSize());
     }
 
     /// <summary>The game sets its frame rate target (60 per second); the window follows it.</summary>
