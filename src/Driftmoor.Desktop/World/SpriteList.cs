@@ -48,6 +48,14 @@ public sealed class SpriteList
         }
     }
 
+    /// <summary>One soft dot facing the camera (a glint of sun on the water).</summary>
+    public void AddDot(NVector3 centre, float size, Engine.Color color, NVector3 right, NVector3 up)
+    {
+        var r = right * (size * 0.5f);
+        var u = up * (size * 0.5f);
+        Quad(centre - r - u, centre + r - u, centre + r + u, centre - r + u, ToColor(color), uvs: true);
+    }
+
     /// <summary>A line as a ribbon facing the camera; two-point lines hang in a shallow curve.</summary>
     public void AddLine(LineRenderer line, NVector3 eye, float minimumWidth)
     {
@@ -89,10 +97,10 @@ public sealed class SpriteList
     }
 
     /// <summary>A straight stroke from <paramref name="a"/> to <paramref name="b"/>, facing the camera.</summary>
-    public void AddStroke(NVector3 a, NVector3 b, float width, Engine.Color color, NVector3 eye)
+    public void AddStroke(NVector3 a, NVector3 b, float width, Engine.Color color, NVector3 eye, bool fade = false)
     {
         var c = ToColor(color);
-        Segment(a, b, width, width * 0.6f, c, c, eye);
+        Segment(a, b, width, width * 0.6f, c, fade ? c with { A = 0 } : c, eye);
     }
 
     public void Draw(GraphicsDevice device, Effect effect)

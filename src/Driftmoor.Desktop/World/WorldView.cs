@@ -269,6 +269,7 @@ public sealed class WorldView : IDisposable
             }
         }
 
+        AddGlints(focus, view, seconds);
         var emitters = scene.Enabled<ParticleEmitter>();
         for (var i = 0; i < emitters.Count; i++)
         {
@@ -284,6 +285,46 @@ public sealed class WorldView : IDisposable
             if (lines[i].IsActiveAndEnabled)
             {
                 sprites.AddLine(lines[i], view.Position, pixel * 1.6f);
+            }
+        }
+    }
+
+    /// <summary>Sun glints that come and go on the water round the camera's focus, one chance per patch of sea.</summary>
+    private void AddGlints(NVector3 focus, WorldCamera view, float seconds)
+    {
+        const float cell = 22f;
+        var cx = (int)MathF.Floor(focus.X / cell);
+        var cz = (int)MathF.Floor(focus.Z / cell);
+        for (var dz = -6; dz <= 6; dz++)
+        {
+            for (var dx = -9; dx <= 9; dx++)
+            {
+                var ix = cx + dx;
+                var iz = cz + dz;
+                var h = (ix * 73856093) ^ (iz * 19349663);
+                var phase = ShapeNoise.Hash(h) * MathF.Tau;
+                var twinkle = MathF.Sin((seconds * (0.9f + ShapeNoise.Hash(h + 1))) + phase);
+                if (twinkle < 0.6f)
+                {
+                    continue;
+                }
+
+                var x = (ix + ShapeNoise.Hash(h + 2)) * cell;
+                var z = (iz + ShapeNoise.Hash(h + 3)) * cell;
+                if (ground.HeightAt(x, z) is not null)
+                {
+                    continue;
+                }
+
+                var strength = (twinkle - 0.6f) / 0.4f;
+                var p = new NVector3(x, SeaSurface.Height(x, z, seconds) + 0.3f, z);
+                var glint = new Engine.Color(1f, 1f, 0.95f, 0.85f * strength);
+                var arm = 0.6f + (1.6f * strength);
+                sprites.AddDot(p, 0.5f + (0.5f * strength), glint, view.Right, view.Up);
+                sprites.AddStroke(p, p + (view.Right * arm), 0.28f, glint with { A = 0.6f * strength }, view.Position, fade: true);
+                sprites.AddStroke(p, p - (view.Right * arm), 0.28f, glint with { A = 0.6f * strength }, view.Position, fade: true);
+                sprites.AddStroke(p, p + (view.Up * arm * 0.7f), 0.24f, glint with { A = 0.5f * strength }, view.Position, fade: true);
+                sprites.AddStroke(p, p - (view.Up * arm * 0.7f), 0.24f, glint with { A = 0.5f * strength }, view.Position, fade: true);
             }
         }
     }
