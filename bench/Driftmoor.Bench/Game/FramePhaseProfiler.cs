@@ -13,7 +13,8 @@ namespace Driftmoor.Bench.Game;
 /// <summary>
 /// Where a frame's time goes: runs the game's frame the way <see cref="GameSession.Step"/> does,
 /// phase by phase, with a stopwatch around each phase and (through the world's system observer)
-/// around each system, and prints the mean per frame. Run with <c>dotnet run -c Release -- phases [frames] [warm]</c>.
+/// around each system, and prints the mean per frame. Run with <c>dotnet run -c Release -- phases [frames] [warm] [allocs]</c>;
+/// "allocs" adds the types named by the runtime's allocation samples.
 /// </summary>
 public static class FramePhaseProfiler
 {
@@ -27,6 +28,7 @@ public static class FramePhaseProfiler
     {
         var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000;
         var warm = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3000;
+        using var sampler = args.Contains("allocs") ? new AllocationSampler() : null;
         using var session = BenchSession.Start(warm);
         var clock = BenchSession.ClockOf(session);
         var observer = new TimingObserver();
@@ -38,6 +40,7 @@ public static class FramePhaseProfiler
         var marks = new long[PhaseNames.Length + 1];
         var frameTicks = new long[frames];
         var filingsBefore = session.Physics.GridFilings;
+        sampler?.Recording = true;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var gcBefore = GC.CollectionCount(0);
         var total = Stopwatch.StartNew();
@@ -88,6 +91,7 @@ public static class FramePhaseProfiler
         }
 
         total.Stop();
+        sampler?.Recording = false;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var gcs = GC.CollectionCount(0) - gcBefore;
         session.World.SystemObserver = null;
@@ -144,15 +148,16 @@ public static class FramePhaseProfiler
 
         report.AppendLine(CultureInfo.InvariantCulture, $"| (of which commits and frame globals) | {Ms(phases[4] - systemsTotal, frames)} |");
         report.AppendLine();
-        report.AppendLine("| system (update, then late) | ms / frame | B / frame |");
-        report.AppendLine("|---|---:|---:|");
+        report.AppendLine("| system (update, then late) | ms / frame | B / frame | frames allocating |");
+        report.AppendLine("|---|---:|---:|---:|");
         foreach (var s in session.World.UpdateSystems.Concat(session.World.LateUpdateSystems))
         {
             observer.Ticks.TryGetValue(s, out var ticks);
             observer.Bytes.TryGetValue(s, out var bytes);
             if (ticks * 1000.0 / Stopwatch.Frequency / frames >= 0.0005 || bytes > 0)
             {
-                report.AppendLine(CultureInfo.InvariantCulture, $"| {s.GetType().Name} | {Ms(ticks, frames)} | {bytes / (double)frames:F0} |");
+                observer.AllocatingFrames.TryGetValue(s, out var allocating);
+                report.AppendLine(CultureInfo.InvariantCulture, $"| {s.GetType().Name} | {Ms(ticks, frames)} | {bytes / (double)frames:F0} | {allocating} |");
             }
         }
 
@@ -164,6 +169,20 @@ public static class FramePhaseProfiler
             if (pair.Value.Ticks * 1000.0 / Stopwatch.Frequency / frames >= 0.001 || pair.Value.Bytes > 0)
             {
                 report.AppendLine(CultureInfo.InvariantCulture, $"| {pair.Key.Type.Name} ({(pair.Key.Late ? "late" : "update")}) | {pair.Value.Calls / frames} | {Ms(pair.Value.Ticks, frames)} | {pair.Value.Bytes / (double)frames:F0} |");
+            }
+        }
+
+        if (sampler is not null)
+        {
+            report.AppendLine();
+            report.AppendLine("| allocation samples by type | samples |");
+            report.AppendLine("|---|---:|");
+            lock (sampler.Samples)
+            {
+                foreach (var pair in sampler.Samples.OrderByDescending(p => p.Value))
+                {
+                    report.AppendLine(CultureInfo.InvariantCulture, $"| {pair.Key} | {pair.Value} |");
+                }
             }
         }
 
@@ -204,6 +223,9 @@ public static class FramePhaseProfiler
 
         public Dictionary<ISystem, long> Bytes { get; } = new(ReferenceEqualityComparer.Instance);
 
+        /// <summary>Frames in which the system allocated at all: every frame is a fault, a few are events (a spawn, a catch).</summary>
+        public Dictionary<ISystem, long> AllocatingFrames { get; } = new(ReferenceEqualityComparer.Instance);
+
         public void OnSystemBegin(ISystem system)
         {
             allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -218,6 +240,11 @@ public static class FramePhaseProfiler
             slot += elapsed;
             ref var b = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(Bytes, system, out _);
             b += bytes;
+            if (bytes > 0)
+            {
+                ref var n = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(AllocatingFrames, system, out _);
+                n++;
+            }
         }
     }
 }

@@ -10,6 +10,7 @@ namespace Driftmoor.Bench.Game;
 /// frame, and no bytes allocated in a steady frame.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class GameFrameBenchmark
 {
     private GameSession session = null!;

@@ -21,6 +21,10 @@ public sealed class Transform : SceneComponent
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
 
+    // The inverse is worked out on first use after the world values were, and kept until they change.
+    private Matrix4x4 worldToLocal;
+    private bool hasWorldToLocal;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -90,7 +94,20 @@ public sealed class Transform : SceneComponent
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Refresh();
+            if (!hasWorldToLocal)
+            {
+                worldToLocal = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                hasWorldToLocal = true;
+            }
+
+            return worldToLocal;
+        }
+    }
 
     public Vector3 Position
     {
@@ -378,6 +395,7 @@ public sealed class Transform : SceneComponent
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
         }
 
+        hasWorldToLocal = false;
         dirty = false;
     }
 }
