@@ -45,6 +45,7 @@ public sealed class WorldView : IDisposable
     private readonly List<Plant> plan = [];
     private readonly List<PlantDraw> plants = [];
     private bool groundDirty = true;
+    private float lastSeconds;
     private MeshData? bush;
     private NVector3 seaColour = SeaTint;
 
@@ -175,6 +176,8 @@ public sealed class WorldView : IDisposable
         }
 
         var focus2 = new NVector2(focus.X, focus.Z);
+        var frameSeconds = Math.Clamp(seconds - lastSeconds, 0f, 0.25f);
+        lastSeconds = seconds;
         var distance = NVector3.Distance(view.Position, focus);
         var pixel = 2f * distance * MathF.Tan(30f * MathF.PI / 180f) / MathF.Max(1f, height);
         for (var i = 0; i < models.Count; i++)
@@ -202,6 +205,17 @@ public sealed class WorldView : IDisposable
                 continue;
             }
 
+            if (state.Animator != null)
+            {
+                // A wrecked boat ("Dead" on its animator) heels over and settles low in the water.
+                var target = state.Animator.GetBool("Dead") ? 1f : 0f;
+                state.Sink += (target - state.Sink) * Math.Clamp(frameSeconds * 2.5f, 0f, 1f);
+                if (state.Sink > 0.001f)
+                {
+                    world = NMatrix.CreateRotationZ(0.6f * state.Sink) * NMatrix.CreateRotationX(0.2f * state.Sink) * NMatrix.CreateTranslation(0f, -0.45f * state.Sink, 0f) * world;
+                }
+            }
+
             var centre = NVector3.Transform((mesh.Min + mesh.Max) * 0.5f, world);
             if (NVector2.Distance(new NVector2(centre.X, centre.Z), focus2) > CullDistance + 400f)
             {
@@ -217,9 +231,12 @@ public sealed class WorldView : IDisposable
 
             DrawnModels++;
             var colour = new NVector4(model.color.R, model.color.G, model.color.B, model.color.A);
-            if (model.shape.StartsWith(ModelShapes.Boat, StringComparison.Ordinal) || model.shape.StartsWith(ModelShapes.Bot, StringComparison.Ordinal))
+            if (IsBoat(model.shape))
             {
-                AddWake(model, world, seconds);
+                if (state.Sink < 0.5f)
+                {
+                    AddWake(model, world, seconds);
+                }
             }
             else if (model.shape.StartsWith(ModelShapes.Rod, StringComparison.Ordinal))
             {
@@ -304,7 +321,7 @@ public sealed class WorldView : IDisposable
                 var h = (ix * 73856093) ^ (iz * 19349663);
                 var phase = ShapeNoise.Hash(h) * MathF.Tau;
                 var twinkle = MathF.Sin((seconds * (0.9f + ShapeNoise.Hash(h + 1))) + phase);
-                if (twinkle < 0.6f)
+                if (twinkle < 0.72f)
                 {
                     continue;
                 }
@@ -316,7 +333,7 @@ public sealed class WorldView : IDisposable
                     continue;
                 }
 
-                var strength = (twinkle - 0.6f) / 0.4f;
+                var strength = (twinkle - 0.72f) / 0.28f;
                 var p = new NVector3(x, SeaSurface.Height(x, z, seconds) + 0.3f, z);
                 var glint = new Engine.Color(1f, 1f, 0.95f, 0.85f * strength);
                 var arm = 0.6f + (1.6f * strength);
@@ -422,7 +439,11 @@ public sealed class WorldView : IDisposable
         var variants = ShapeMeshes.VariantCount(model.shape);
         var p = model.Transform.Position;
         var variant = variants > 1 ? (int)(ShapeNoise.Hash((int)MathF.Round(p.X) * 7919 ^ (int)MathF.Round(p.Z) * 104729) * variants) % variants : 0;
-        state = new ModelState(model.shape, kind, variant) { Anchor = (kind & ShapeKind.Static) != 0 ? FindAnchor(model.Transform) : null };
+        state = new ModelState(model.shape, kind, variant)
+        {
+            Anchor = (kind & ShapeKind.Static) != 0 ? FindAnchor(model.Transform) : null,
+            Animator = IsBoat(model.shape) ? model.GameObject.GetComponentInParent<Animator>() : null,
+        };
         states[model] = state;
         if ((kind & ShapeKind.Ground) != 0)
         {
@@ -558,6 +579,9 @@ public sealed class WorldView : IDisposable
         }
     }
 
+    private static bool IsBoat(string shape) =>
+        shape.StartsWith(ModelShapes.Boat, StringComparison.Ordinal) || shape.StartsWith(ModelShapes.Bot, StringComparison.Ordinal);
+
     private static NVector3 Row(in NMatrix m, int row) => row switch
     {
         1 => new NVector3(m.M11, m.M12, m.M13),
@@ -647,6 +671,10 @@ public sealed class WorldView : IDisposable
         public int Variant { get; } = variant;
 
         public Transform? Anchor { get; init; }
+
+        public Animator? Animator { get; init; }
+
+        public float Sink { get; set; }
 
         public bool GroundResolved { get; set; }
 
