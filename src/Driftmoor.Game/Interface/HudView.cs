@@ -10,6 +10,14 @@ namespace Driftmoor.Game.Interface;
 /// <summary>The main scene's head-up display: the wallet's primary kinds as counters along the top.</summary>
 public static class HudView
 {
+    public const string WalletCanvasName = "WalletCanvas";
+
+    /// <summary>Above the game windows (30), below the lose window (40).</summary>
+    public const int WalletSortingOrder = 35;
+
+    /// <summary>Above every window, so a refusal shown from inside a window is seen.</summary>
+    public const int NoticeSortingOrder = 45;
+
     private const float PillWidth = 250f;
     private const float PillHeight = 76f;
     private const float Gap = 18f;
@@ -17,7 +25,11 @@ public static class HudView
     public static Canvas Build(SceneWorld scene, IReadOnlyList<CurrencyCatalogEntry> catalogue, CurrencyVariable wallet, List<CurrencyCounter> counters)
     {
         var canvas = Ui.Canvas(scene, "HudCanvas", sortingOrder: 10);
-        var row = Ui.Element(scene, "CurrencyRow", canvas.Transform, Ui.TopLeft, new Vector2(28f, -24f), new Vector2(1400f, PillHeight));
+
+        // The wallet has a canvas of its own above the windows (and below the lose window): in the
+        // shop and the markets the player still sees what they can spend.
+        var walletCanvas = Ui.Canvas(scene, WalletCanvasName, sortingOrder: WalletSortingOrder);
+        var row = Ui.Element(scene, "CurrencyRow", walletCanvas.Transform, Ui.TopLeft, new Vector2(28f, -24f), new Vector2(1400f, PillHeight));
         var x = 0f;
         foreach (var entry in catalogue)
         {

@@ -42,7 +42,7 @@ public static class InterfaceScene
         // first frame, so everything it needs is set here.
         var tree = scene.Create("Attributes").AddComponent<Attributes>();
         tree.preferences = session.Options.Preferences;
-        tree.notEnoughNotice = NotEnoughBanner(session, hud);
+        tree.notEnoughNotice = NotEnoughBanner(session);
 
         // Each market's rows show what the market is paid in.
         var greenFish = new Engine.Assets.Sprite("icon/SpecialFish7");
@@ -65,10 +65,13 @@ public static class InterfaceScene
         return controls;
     }
 
-    private static NotEnoughNotice NotEnoughBanner(GameSession session, Canvas hud)
+    private static NotEnoughNotice NotEnoughBanner(GameSession session)
     {
         var scene = session.Scene;
-        var rect = Ui.Element(scene, "NotEnoughNotice", hud.Transform, Ui.Center, new Vector2(0f, 260f), new Vector2(760f, 110f));
+
+        // The notice answers a press inside the markets window, so it is drawn above the windows.
+        var canvas = Ui.Canvas(scene, "NoticeCanvas", HudView.NoticeSortingOrder);
+        var rect = Ui.Element(scene, "NotEnoughNotice", canvas.Transform, Ui.Center, new Vector2(0f, 260f), new Vector2(760f, 110f));
         Ui.Image(rect, "ui/panel", new Color(0.5f, 0.1f, 0.12f, 0.94f)).cornerRadius = 30f;
         Ui.Text(Ui.Fill(scene, "Text", rect.Transform, 12f), "钻石不足", 46f, Palette.Text).outlineWidth = 3f;
         var group = rect.GameObject.AddComponent<CanvasGroup>();

@@ -40,6 +40,24 @@ public sealed class ScreenLayoutTests
         }
 
         Assert.InRange(smallest, 12f, float.MaxValue);
+
+        // The wallet stays in sight over the window, clear of its title and its close button (the
+        // lose window alone covers it).
+        if (window == BoatEvents.LoseWindow)
+        {
+            return;
+        }
+
+        var pills = Find(game, layout, "WalletCanvas/CurrencyRow/Counter" + game.Session.Counters[^1].type);
+        var close = Find(game, layout, canvasName + "/Window/Card/Close");
+        Assert.True(pills.Alpha > 0.99f, "the wallet is hidden under the " + window + " window");
+        Assert.True(DrawIndex(layout, pills) > DrawIndex(layout, card), "the wallet is drawn under the " + window + " window");
+        foreach (var counter in game.Session.Counters)
+        {
+            var pill = Find(game, layout, "WalletCanvas/CurrencyRow/Counter" + counter.type).ScreenRect;
+            Assert.False(Overlap(pill, ribbon.ScreenRect), $"the {counter.type} counter runs into the {window} title at {width}x{height}");
+            Assert.False(Overlap(pill, close.ScreenRect), $"the {counter.type} counter runs into the {window} close button at {width}x{height}");
+        }
     }
 
     [Theory]
@@ -52,12 +70,12 @@ public sealed class ScreenLayoutTests
         var screen = new Vector2(width, height);
         var layout = new InterfaceLayout();
         layout.Build(game.Session.Scene, screen);
-        var parts = new[] { "HudCanvas/CurrencyRow", "HudCanvas/CargoBar", "HudCanvas/HealthBar", "HudCanvas/LevelRow", "HudCanvas/SideButtons/MarketButton", "HudCanvas/SideButtons/CollectionsButton" };
+        var parts = new[] { "WalletCanvas/CurrencyRow", "HudCanvas/CargoBar", "HudCanvas/HealthBar", "HudCanvas/LevelRow", "HudCanvas/SideButtons/MarketButton", "HudCanvas/SideButtons/CollectionsButton" };
         var rects = new List<Rect>();
         foreach (var path in parts)
         {
             var rect = Find(game, layout, path).ScreenRect;
-            if (path != "HudCanvas/CurrencyRow")
+            if (path != "WalletCanvas/CurrencyRow")
             {
                 Inside(rect, screen, path);
             }
@@ -67,7 +85,7 @@ public sealed class ScreenLayoutTests
 
         // The currency row is wider than its pills; its first pills must not run under the side buttons.
         var counters = game.Session.Counters;
-        var lastPill = Find(game, layout, "HudCanvas/CurrencyRow/Counter" + counters[^1].type).ScreenRect;
+        var lastPill = Find(game, layout, "WalletCanvas/CurrencyRow/Counter" + counters[^1].type).ScreenRect;
         Inside(lastPill, screen, "the last currency counter");
         for (var i = 1; i < rects.Count; i++)
         {
@@ -100,6 +118,19 @@ public sealed class ScreenLayoutTests
         Assert.True(obj is not null, path + " is not in the scene");
         Assert.True(layout.TryFind(obj!, out var element), path + " is not laid out");
         return element;
+    }
+
+    private static int DrawIndex(InterfaceLayout layout, ElementLayout element)
+    {
+        for (var i = 0; i < layout.Elements.Count; i++)
+        {
+            if (ReferenceEquals(layout.Elements[i].GameObject, element.GameObject))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static void Inside(Rect rect, Vector2 screen, string what) =>

@@ -28,7 +28,7 @@ public static class BoatControlsView
         // The tank, under the HUD's health bar.
         var gauge = Views.Widgets.FillBar(scene, "FuelGauge", canvas.Transform, Ui.TopLeft, new Vector2(96f, -262f), new Vector2(452f, 30f), new Color(0.95f, 0.62f, 0.18f));
         var label = Ui.Element(scene, "FuelLabel", canvas.Transform, Ui.TopLeft, new Vector2(28f, -258f), new Vector2(64f, 38f), Ui.TopLeft);
-        Ui.Text(label, "fuel", 26f, Palette.Text, TextAnchor.MiddleLeft);
+        Ui.Text(label, "燃料", 26f, Palette.Text, TextAnchor.MiddleLeft).outlineWidth = 3f;
         var warning = Ui.Element(scene, "FuelLow", canvas.Transform, Ui.TopLeft, new Vector2(556f, -256f), new Vector2(42f, 42f), Ui.TopLeft);
         Ui.Image(warning, "ui/circle", Palette.Warning);
         Ui.Text(Ui.Fill(scene, "Mark", warning.Transform), "!", 32f, Palette.Text);

@@ -31,7 +31,7 @@ public static class CollectionsView
 
     public static WindowFrame Build(SceneWorld scene, World world, GlobalEvent<string> windowOpen, TweenRunner? tweens)
     {
-        var frame = WindowFrame.Build(scene, WindowName, "收藏", new Vector2(1200f, 880f), windowOpen, tweens);
+        var frame = WindowFrame.Build(scene, WindowName, "收藏", new Vector2(1200f, 860f), windowOpen, tweens);
         var rows = new List<CollectionRow>();
         for (var i = 0; i < Collections.Length; i++)
         {

@@ -66,12 +66,12 @@ public static class MarketView
         {
             foreach (var attribute in tree.blackMarketAttributes)
             {
-                Item(scene, blackList.Transform, tweens, withStageLock: true).Bind(attribute, tree);
+                Named(Item(scene, blackList.Transform, tweens, withStageLock: true), attribute).Bind(attribute, tree);
             }
 
             foreach (var attribute in tree.greenMarketAttributes)
             {
-                Item(scene, green.Transform, tweens, withStageLock: false).Bind(attribute, tree);
+                Named(Item(scene, green.Transform, tweens, withStageLock: false), attribute).Bind(attribute, tree);
             }
 
             foreach (var attribute in tree.IAPAttributes)
@@ -86,12 +86,38 @@ public static class MarketView
         return frame;
     }
 
+    /// <summary>
+    /// What a row is called on screen. Some attributes keep a Latin name because their saved level
+    /// is stored under it; the player reads a Chinese one.
+    /// </summary>
+    public static string DisplayName(Economy.Attribute attribute) => attribute.name switch
+    {
+        "boat upgrade" => "船只进化",
+        "bonusHP" => "额外生命",
+        "bonusRegen" => "额外恢复",
+        _ => attribute.name,
+    };
+
+    /// <summary>A row whose attribute has a Latin name gets its Chinese name once, instead of the tree writing the Latin one.</summary>
+    private static UIShopItem Named(UIShopItem view, Economy.Attribute attribute)
+    {
+        var shown = DisplayName(attribute);
+        if (!string.Equals(shown, attribute.name, StringComparison.Ordinal) && view.NameText is { } label)
+        {
+            label.text = shown;
+            view.NameText = null;
+        }
+
+        return view;
+    }
+
     private static UIBoatUpgrade EvolutionPanel(SceneWorld scene, Transform list, TweenRunner? tweens)
     {
         var panel = Ui.Element(scene, "Evolution", list, Ui.TopCenter, new Vector2(0f, -Gap), new Vector2(1460f, 240f), Ui.TopCenter);
         Ui.Image(panel, "ui/panel", new Color(0.2f, 0.16f, 0.42f)).cornerRadius = 30f;
         var view = panel.GameObject.AddComponent<UIBoatUpgrade>();
-        view.NameText = Widgets.Label(scene, "Name", panel.Transform, Ui.TopLeft, new Vector2(300f, -18f), new Vector2(600f, 60f), "进化", 46f, Palette.Text, outline: true);
+        // The evolution's own name is its save key ("boat upgrade"); the panel shows its Chinese title instead.
+        Widgets.Label(scene, "Name", panel.Transform, Ui.TopLeft, new Vector2(300f, -18f), new Vector2(600f, 60f), "船只进化", 46f, Palette.Text, outline: true);
         view.UpgradeCountText = Widgets.Label(scene, "Count", panel.Transform, Ui.TopLeft, new Vector2(300f, -150f), new Vector2(560f, 50f), string.Empty, 32f, Widgets.Muted);
         view.imageFill = Widgets.FillBar(scene, "Progress", panel.Transform, Ui.TopLeft, new Vector2(300f, -96f), new Vector2(560f, 44f), Palette.Accent);
         var boat = new Engine.Assets.Sprite("icon/Fish");

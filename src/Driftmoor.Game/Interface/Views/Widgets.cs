@@ -14,7 +14,7 @@ public static class Widgets
     public static readonly Color Row = new(0.12f, 0.33f, 0.53f, 1f);
     public static readonly Color Header = new(0.13f, 0.42f, 0.72f, 1f);
     public static readonly Color Green = new(0.3f, 0.78f, 0.36f, 1f);
-    public static readonly Color Blocked = new(0.55f, 0.6f, 0.66f, 1f);
+    public static readonly Color Blocked = new(0.36f, 0.42f, 0.5f, 1f);
     public static readonly Color Muted = new(0.68f, 0.8f, 0.9f, 1f);
     public static readonly Color Tab = new(0.2f, 0.45f, 0.68f, 1f);
     public static readonly Color TabOn = new(1f, 0.76f, 0.2f, 1f);
@@ -143,7 +143,10 @@ public static class Widgets
     public static SceneObject Veil(SceneWorld scene, Transform over, string text)
     {
         var rect = Ui.Fill(scene, "Blocked", over);
-        var image = Ui.Image(rect, "ui/button", Blocked.WithAlpha(0.62f), raycastTarget: true);
+
+        // Under the button's price and label: a price the player cannot pay yet must still be read.
+        rect.Transform.SetAsFirstSibling();
+        var image = Ui.Image(rect, "ui/button", Blocked.WithAlpha(0.92f), raycastTarget: true);
         image.cornerRadius = 22f;
         if (text.Length > 0)
         {
