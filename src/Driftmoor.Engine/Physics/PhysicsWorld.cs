@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
 
@@ -165,7 +166,7 @@ public sealed class PhysicsWorld
 
         grid.Walk(ray.Origin, ray.Direction, maxDistance, ref visitor);
         var count = results.Count - start;
-        results.Sort(start, count, HitDistanceComparer.Instance);
+        CollectionsMarshal.AsSpan(results).Slice(start, count).Sort(HitDistance);
         return count;
     }
 
@@ -686,7 +687,8 @@ public sealed class PhysicsWorld
             }
         }
 
-        found.Sort(SweepOrder.Instance);
+        // A comparison delegate made once: sorting with a comparer object makes a delegate per call.
+        found.Sort(SweepOrder.Compare);
         foreach (var pair in found)
         {
             Record(pair.A, pair.B);
@@ -725,15 +727,13 @@ public sealed class PhysicsWorld
     private readonly record struct Contact(Collider A, Collider B);
 
     /// <summary>Pairs by their first member's place in the sorted list, then their second's: the sweep's order.</summary>
-    private sealed class SweepOrder : IComparer<Contact>
+    private static class SweepOrder
     {
-        public static readonly SweepOrder Instance = new();
-
-        public int Compare(Contact x, Contact y)
+        public static readonly Comparison<Contact> Compare = static (x, y) =>
         {
             var first = x.A.SweepIndex.CompareTo(y.A.SweepIndex);
             return first != 0 ? first : x.B.SweepIndex.CompareTo(y.B.SweepIndex);
-        }
+        };
     }
 
     /// <summary>Keeps the nearest hit while walking the cells a ray crosses.</summary>
@@ -809,10 +809,6 @@ public sealed class PhysicsWorld
         Exit,
     }
 
-    private sealed class HitDistanceComparer : IComparer<RaycastHit>
-    {
-        public static readonly HitDistanceComparer Instance = new();
-
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
-    }
+    // Sorted through a span with a delegate made once: a comparer object costs a delegate per sort.
+    private static readonly Comparison<RaycastHit> HitDistance = static (x, y) => x.Distance.CompareTo(y.Distance);
 }

@@ -506,15 +506,26 @@ public sealed class PhysicsWorldTests
         Assert.Equal("Fish", Layers.LayerToName(Layers.Fish));
     }
 
-    [Fact]
-    public void Steady_physics_frames_allocate_nothing()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(25)]
+    public void Steady_physics_frames_allocate_nothing(int everyNthFishABody)
     {
+        // Many bodies pair by the sweep; a few pair by looking from each body at the rest.
         Box("sea", new Vector3(50, 0, 0), new Vector3(200, 4, 40), trigger: true, layer: Layers.Zones);
         var bodies = new List<Rigidbody>();
+        var movers = new List<Transform>();
         for (var i = 0; i < 50; i++)
         {
-            var fish = Sphere("fish" + i, new Vector3(i * 2f, 0, 0), 0.5f, trigger: true, layer: Layers.Fish, body: true);
-            bodies.Add(fish.GetComponent<Rigidbody>()!);
+            var fish = Sphere("fish" + i, new Vector3(i * 2f, 0, 0), 0.5f, trigger: true, layer: Layers.Fish, body: i % everyNthFishABody == 0);
+            if (fish.GetComponent<Rigidbody>() is not { } body)
+            {
+                // Swims by being moved, as the game's fish do.
+                movers.Add(fish.Transform);
+                continue;
+            }
+
+            bodies.Add(body);
             Box("rock" + i, new Vector3(i * 2f, 0, 1.2f), new Vector3(1, 1, 1), trigger: true, layer: Layers.Default);
             Box("wall" + i, new Vector3(i * 2f, 0, -10), new Vector3(1, 1, 1));
         }
@@ -523,6 +534,7 @@ public sealed class PhysicsWorldTests
         scene.FindComponents(listeners);
         listeners.ForEach(l => l.Writes = false);
         var hits = new List<Collider>(256);
+        var rays = new List<RaycastHit>(256);
         void Frames(int n)
         {
             for (var f = 0; f < n; f++)
@@ -534,10 +546,17 @@ public sealed class PhysicsWorldTests
                     b.Velocity = new Vector3(0, 0, 2f * sign);
                 }
 
+                foreach (var m in movers)
+                {
+                    m.Position += new Vector3(0, 0, 2f * sign * FrameTime.FixedStep);
+                }
+
                 Step();
                 hits.Clear();
                 physics.OverlapSphere(Vector3.Zero, 5f, LayerMask.Everything, hits);
                 physics.RayCast(Vector3.Zero, Vector3.UnitX, 100f, LayerMask.Everything, out _);
+                rays.Clear();
+                physics.RayCastAll(new Ray(new Vector3(-5, 0, 0), Vector3.UnitX), 200f, LayerMask.Everything, rays);
             }
         }
 
@@ -545,6 +564,6 @@ public sealed class PhysicsWorldTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         Frames(240);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(listeners.Sum(l => l.Calls) > 1000);
+        Assert.True(listeners.Sum(l => l.Calls) > 1000 / everyNthFishABody);
     }
 }
