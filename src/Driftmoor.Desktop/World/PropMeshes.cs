@@ -47,8 +47,26 @@ public static class PropMeshes
     public static MeshData Pier(bool head)
     {
         var b = New(out var mesh);
-        b.Paint(Vector4.One, 1f);
-        b.Box(new Vector3(0f, 0.85f, 0f), new Vector3(1f, 0.3f, 1f));
+
+        // Planks across the walkway (along it on the landing), every other one a shade darker.
+        const int planks = 16;
+        for (var i = 0; i < planks; i++)
+        {
+            var shade = i % 2 == 0 ? 1.08f : 0.92f;
+            b.Paint(new Vector4(shade, shade, shade, 1f), 1f);
+            var at = -0.5f + ((i + 0.5f) / planks);
+            if (head)
+            {
+                b.Box(new Vector3(at, 0.85f, 0f), new Vector3(0.96f / planks, 0.3f, 1f));
+            }
+            else
+            {
+                b.Box(new Vector3(0f, 0.85f, at), new Vector3(1f, 0.3f, 0.96f / planks));
+            }
+        }
+
+        b.Paint(new Vector4(0.7f, 0.7f, 0.7f, 1f), 1f);
+        b.Box(new Vector3(0f, 0.72f, 0f), new Vector3(0.98f, 0.1f, 0.98f));
         b.Paint(new Vector4(0.8f, 0.8f, 0.8f, 1f), 1f);
         var posts = head ? 3 : 9;
         for (var i = 0; i < posts; i++)
