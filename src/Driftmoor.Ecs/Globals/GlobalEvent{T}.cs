@@ -12,6 +12,7 @@ public class GlobalEvent<T> : GlobalEventBase
     private readonly List<Action<T>?> subscribers = [];
     private int delivered;
     private int subscriberCalls;
+    private int subscriberHoles;
 
     public GlobalEvent(string name = "")
     {
@@ -100,9 +101,10 @@ public class GlobalEvent<T> : GlobalEventBase
             subscriberCalls--;
         }
 
-        if (subscriberCalls == 0)
+        if (subscriberCalls == 0 && subscriberHoles > 0)
         {
             subscribers.RemoveAll(static s => s is null);
+            subscriberHoles = 0;
         }
     }
 
@@ -148,6 +150,7 @@ public class GlobalEvent<T> : GlobalEventBase
         {
             // Never shift the list under a delivery loop; holes are swept afterwards.
             subscribers[i] = null;
+            subscriberHoles++;
         }
     }
 

@@ -16,6 +16,7 @@ public abstract class Collider : SceneComponent
     private Vector3 center;
     private int syncedTransformVersion;
     private int syncedBodyVersion;
+    private int bodyLookedUpAt = -1;
     private int shapeVersion;
     private int syncedShapeVersion;
 
@@ -92,7 +93,14 @@ public abstract class Collider : SceneComponent
     /// <summary>Takes the world pose from the transform now.</summary>
     public void Sync()
     {
-        AttachedRigidbody = GameObject.GetComponentInParent<Rigidbody>();
+        // The body is looked for again only when bodies came or went or something changed parent.
+        var scene = GameObject.Scene;
+        if (scene is null || bodyLookedUpAt != scene.BodyVersion)
+        {
+            AttachedRigidbody = GameObject.GetComponentInParent<Rigidbody>();
+            bodyLookedUpAt = scene?.BodyVersion ?? -1;
+        }
+
         SyncShape(Transform);
         IsSynced = true;
 
@@ -152,6 +160,7 @@ public abstract class Collider : SceneComponent
         copy.SeenStep = -1;
         copy.GridX0 = copy.GridZ0 = copy.GridX1 = copy.GridZ1 = -1;
         copy.AttachedRigidbody = null;
+        copy.bodyLookedUpAt = -1;
         return copy;
     }
 }

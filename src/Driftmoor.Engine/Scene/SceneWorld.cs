@@ -37,7 +37,7 @@ public sealed class SceneWorld
 
     public Log Log { get; }
 
-    /// <summary>Grows when a rigid body joins or leaves the scene (colliders then look for theirs again).</summary>
+    /// <summary>Grows when a rigid body joins or leaves the scene or an object changes parent: colliders then look for their body again.</summary>
     internal int BodyVersion { get; set; }
 
     /// <summary>Told around each behaviour's update and late update when set (profiling); null in play.</summary>

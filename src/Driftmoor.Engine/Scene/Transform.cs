@@ -20,6 +20,7 @@ public sealed class Transform : SceneComponent
     private Matrix4x4 localToWorld;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 worldScale = Vector3.One;
 
     // The inverse is worked out on first use after the world values were, and kept until they change.
     private Matrix4x4 worldToLocal;
@@ -30,6 +31,12 @@ public sealed class Transform : SceneComponent
         get => localPosition;
         set
         {
+            // The same value again (a per-frame write of an unchanged scale) leaves the world values as they are.
+            if (SameBits(value, localPosition))
+            {
+                return;
+            }
+
             localPosition = value;
             MarkDirty();
         }
@@ -40,6 +47,12 @@ public sealed class Transform : SceneComponent
         get => localRotation;
         set
         {
+            // The same value again (a per-frame write of an unchanged scale) leaves the world values as they are.
+            if (SameBits(value, localRotation))
+            {
+                return;
+            }
+
             localRotation = value;
             MarkDirty();
         }
@@ -50,6 +63,12 @@ public sealed class Transform : SceneComponent
         get => localScale;
         set
         {
+            // The same value again (a per-frame write of an unchanged scale) leaves the world values as they are.
+            if (SameBits(value, localScale))
+            {
+                return;
+            }
+
             localScale = value;
             MarkDirty();
         }
@@ -145,7 +164,14 @@ public sealed class Transform : SceneComponent
     }
 
     /// <summary>The world scale, exact while no parent is rotated against a non-uniform scale.</summary>
-    public Vector3 LossyScale => Parent is null ? LocalScale : LocalScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return worldScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -307,22 +333,27 @@ public sealed class Transform : SceneComponent
 
         var world = Position;
         var rotationBefore = Rotation;
-        var worldScale = LossyScale;
+        var scaleBefore = LossyScale;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
         MarkDirty();
+        if ((myScene ?? theirScene) is { } scene)
+        {
+            scene.BodyVersion++;
+        }
+
         if (keepWorldPosition)
         {
             Rotation = rotationBefore;
             if (parent != null)
             {
                 var parentScale = parent.LossyScale;
-                LocalScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
+                LocalScale = new Vector3(SafeDivide(scaleBefore.X, parentScale.X), SafeDivide(scaleBefore.Y, parentScale.Y), SafeDivide(scaleBefore.Z, parentScale.Z));
             }
             else
             {
-                LocalScale = worldScale;
+                LocalScale = scaleBefore;
             }
 
             Position = world;
@@ -358,6 +389,18 @@ public sealed class Transform : SceneComponent
 
     private static float SafeDivide(float a, float b) => b == 0f ? a : a / b;
 
+    // Bit for bit, so that -0 replacing 0 (or one NaN another) still counts as a change.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     private void MarkDirty()
     {
         if (dirty)
@@ -386,6 +429,7 @@ public sealed class Transform : SceneComponent
             localToWorld = local;
             worldPosition = localPosition;
             worldRotation = localRotation;
+            worldScale = localScale;
         }
         else
         {
@@ -393,6 +437,7 @@ public sealed class Transform : SceneComponent
             localToWorld = local * parentMatrix;
             worldPosition = Vector3.Transform(localPosition, parentMatrix);
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            worldScale = localScale * Parent.worldScale;
         }
 
         hasWorldToLocal = false;

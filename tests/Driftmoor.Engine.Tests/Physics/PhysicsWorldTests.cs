@@ -383,6 +383,14 @@ public sealed class PhysicsWorldTests
         buoy.AddComponent<Rigidbody>().IsKinematic = true;
         Step();
         Assert.Equal(["zone enter buoy", "buoy enter zone"], journal);
+
+        // Hung under a body where it already lies, a net moves with that body from now on.
+        var net = Sphere("net", new Vector3(0, 0, -1.5f), 0.8f, trigger: true);
+        Step();
+        journal.Clear();
+        net.Transform.SetParent(buoy.Transform, keepWorldPosition: true);
+        Step();
+        Assert.Contains("zone enter net", journal);
     }
 
     [Fact]

@@ -9,6 +9,30 @@ public sealed class TransformTests
     private readonly SceneWorld scene = new(new Diagnostics.Log());
 
     [Fact]
+    public void Writing_the_same_value_leaves_the_branch_fresh_but_any_other_bits_count_as_a_move()
+    {
+        var boat = scene.Create("boat");
+        boat.Transform.LocalScale = new Vector3(2, 2, 2);
+        var rod = scene.Create("rod", boat.Transform);
+        rod.Transform.LocalPosition = new Vector3(0, 0, 1);
+        _ = rod.Transform.Position;
+        var version = rod.Transform.Version;
+
+        boat.Transform.LocalScale = new Vector3(2, 2, 2);
+        boat.Transform.LocalRotation = Quaternion.Identity;
+        rod.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Assert.Equal(version, rod.Transform.Version);
+
+        rod.Transform.LocalPosition = new Vector3(-0f, 0, 1);
+        Assert.NotEqual(version, rod.Transform.Version);
+        Assert.True(float.IsNegative(rod.Transform.LocalPosition.X));
+
+        boat.Transform.LocalScale = new Vector3(3, 3, 3);
+        VectorAssert.Near(new Vector3(3, 3, 3), rod.Transform.LossyScale);
+        VectorAssert.Near(new Vector3(0, 0, 3), rod.Transform.Position);
+    }
+
+    [Fact]
     public void A_child_follows_its_parents_position_rotation_and_scale()
     {
         var boat = scene.Create("boat");
