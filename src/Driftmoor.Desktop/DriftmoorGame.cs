@@ -189,6 +189,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         {
             SaveOnce();
             signals.Dispose();
+            audio?.StopAll();
             Sounds?.Dispose();
             renderer = null;
             texts?.Dispose();

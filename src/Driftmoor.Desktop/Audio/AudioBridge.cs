@@ -1,5 +1,6 @@
 using Driftmoor.Engine.Rendering;
 using Driftmoor.Engine.Scene;
+using Microsoft.Xna.Framework.Audio;
 
 namespace Driftmoor.Desktop.Audio;
 
@@ -13,6 +14,10 @@ public sealed class AudioBridge
     private readonly List<AudioOneShot> oneShots = [];
     private readonly Dictionary<AudioSource, int> heardPlays = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> gone = [];
+
+    // Looping sources play through an instance of their own, so that their volume and pitch can
+    // follow the source every frame (the engine's hum follows the boat's speed).
+    private readonly Dictionary<AudioSource, SoundEffectInstance> loops = new(ReferenceEqualityComparer.Instance);
     private int frame;
 
     public AudioBridge(SoundPlayer player)
@@ -35,6 +40,12 @@ public sealed class AudioBridge
                 {
                     player.Play(shot.Clip, shot.Volume, shot.Pitch);
                 }
+            }
+
+            if (source.Loop)
+            {
+                FollowLoop(source, audible);
+                continue;
             }
 
             heardPlays.TryGetValue(source, out var heard);
@@ -68,6 +79,48 @@ public sealed class AudioBridge
         }
     }
 
+    /// <summary>Stops every loop; the window is closing.</summary>
+    public void StopAll()
+    {
+        foreach (var instance in loops.Values)
+        {
+            instance.Stop();
+            instance.Dispose();
+        }
+
+        loops.Clear();
+    }
+
+    private void FollowLoop(AudioSource source, bool audible)
+    {
+        var wanted = audible && source is { IsPlaying: true, IsPaused: false } && source.Clip.Length > 0;
+        loops.TryGetValue(source, out var instance);
+        if (!wanted)
+        {
+            if (instance is not null)
+            {
+                instance.Stop();
+                instance.Dispose();
+                loops.Remove(source);
+            }
+
+            return;
+        }
+
+        if (instance is null)
+        {
+            instance = player.StartLoop(source.Clip, source.Volume, source.Pitch);
+            if (instance is not null)
+            {
+                loops[source] = instance;
+            }
+
+            return;
+        }
+
+        SoundPlayer.SetLoop(instance, source.Volume, source.Pitch);
+    }
+
     private void Forget()
     {
         foreach (var source in heardPlays.Keys)
@@ -78,9 +131,22 @@ public sealed class AudioBridge
             }
         }
 
+        foreach (var source in loops.Keys)
+        {
+            if (source.GameObject is null || !source.GameObject.IsAlive)
+            {
+                gone.Add(source);
+            }
+        }
+
         foreach (var source in gone)
         {
             heardPlays.Remove(source);
+            if (loops.Remove(source, out var instance))
+            {
+                instance.Stop();
+                instance.Dispose();
+            }
         }
 
         gone.Clear();

@@ -53,6 +53,46 @@ public sealed class SoundPlayer : IDisposable
         return 0f;
     }
 
+    /// <summary>
+    /// Starts a looping sound whose volume and pitch the caller changes as it plays; null when the
+    /// sound does not exist or sound is off.
+    /// </summary>
+    public SoundEffectInstance? StartLoop(string name, float volume, float pitch)
+    {
+        if (Muted || silent)
+        {
+            return null;
+        }
+
+        try
+        {
+            LoadOnce();
+            if (!effects.TryGetValue(name, out var effect))
+            {
+                return null;
+            }
+
+            var instance = effect.CreateInstance();
+            instance.IsLooped = true;
+            SetLoop(instance, volume, pitch);
+            instance.Play();
+            return instance;
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+            silent = true;
+            log.Warning($"Sound is off: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Follows a loop's volume and pitch (pitch as a speed factor, within an octave either way).</summary>
+    public static void SetLoop(SoundEffectInstance instance, float volume, float pitch)
+    {
+        instance.Volume = Math.Clamp(volume, 0f, 1f);
+        instance.Pitch = pitch > 0f ? Math.Clamp(MathF.Log2(pitch), -1f, 1f) : 0f;
+    }
+
     public void Dispose()
     {
         foreach (var e in effects.Values)
@@ -74,6 +114,7 @@ public sealed class SoundPlayer : IDisposable
         Add("Button", ToneSynth.Notes([(880f, 0.06f)], 0.25f));
         Add("Buy", ToneSynth.Notes([(660f, 0.07f), (990f, 0.12f)]));
         Add("Income", ToneSynth.Notes([(784f, 0.08f), (988f, 0.08f), (1175f, 0.08f), (1568f, 0.2f)]));
+        Add("Engine", ToneSynth.EngineHum());
     }
 
     private void Add(string name, byte[] pcm) => effects[name] = new SoundEffect(pcm, ToneSynth.SampleRate, AudioChannels.Mono);

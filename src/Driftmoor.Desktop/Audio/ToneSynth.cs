@@ -34,4 +34,27 @@ public static class ToneSynth
 
         return pcm;
     }
+
+    /// <summary>
+    /// One second of a low engine hum that loops without a seam: every partial completes a whole
+    /// number of cycles in the buffer, and the throb is a whole number of beats.
+    /// </summary>
+    public static byte[] EngineHum(float volume = 0.3f)
+    {
+        var count = SampleRate;
+        var pcm = new byte[count * 2];
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)SampleRate;
+            var throb = 0.75f + (0.25f * MathF.Sin(MathF.Tau * 12f * t));
+            var v = ((0.55f * MathF.Sin(MathF.Tau * 55f * t))
+                + (0.3f * MathF.Sin(MathF.Tau * 110f * t))
+                + (0.15f * MathF.Sin(MathF.Tau * 165f * t))) * throb * volume;
+            var sample = (short)(Math.Clamp(v, -1f, 1f) * short.MaxValue);
+            pcm[2 * i] = (byte)sample;
+            pcm[(2 * i) + 1] = (byte)(sample >> 8);
+        }
+
+        return pcm;
+    }
 }

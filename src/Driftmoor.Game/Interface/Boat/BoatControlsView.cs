@@ -18,7 +18,7 @@ public static class BoatControlsView
         var canvas = Ui.Canvas(scene, "BoatControls", SortingOrder);
 
         var overlay = Ui.Fill(scene, "DamageOverlay", canvas.Transform);
-        Ui.Image(overlay, "ui/fill", new Color(0.85f, 0.05f, 0.08f, 0.35f));
+        Ui.Image(overlay, "ui/rounded", new Color(0.85f, 0.05f, 0.08f, 0.35f)).cornerRadius = 0f;
         var group = overlay.GameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
