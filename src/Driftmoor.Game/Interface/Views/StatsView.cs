@@ -14,11 +14,12 @@ public static class StatsView
 
     public static UIStats Build(SceneWorld scene, GlobalEvent<string> windowOpen, TweenRunner? tweens)
     {
-        var frame = WindowFrame.Build(scene, WindowName, "属性", new Vector2(900f, 820f), windowOpen, tweens);
+        var frame = WindowFrame.Build(scene, WindowName, "属性", new Vector2(900f, 720f), windowOpen, tweens);
         var sheet = Ui.Fill(scene, "Sheet", frame.Body.Transform, 10f);
-        Ui.Image(sheet, "ui/panel", Widgets.Row).cornerRadius = 28f;
+        // Flat, without the cards' light on the upper half, which would cut across the lines of text.
+        Ui.Image(sheet, "ui/rounded", Widgets.Row).cornerRadius = 28f;
         var textRect = Ui.Fill(scene, "Text", sheet.Transform, 36f);
-        var text = Ui.Text(textRect, string.Empty, 40f, Palette.Text, TextAnchor.MiddleLeft);
+        var text = Ui.Text(textRect, string.Empty, 42f, Palette.Text, TextAnchor.MiddleLeft);
         text.outlineWidth = 0f;
         var view = frame.Root.AddComponent<UIStats>();
         view.statsText = text;
