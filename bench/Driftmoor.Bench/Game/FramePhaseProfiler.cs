@@ -37,6 +37,12 @@ public static class FramePhaseProfiler
         session.Scene.BehaviourObserver = behaviours;
         var phases = new long[PhaseNames.Length];
         var phaseBytes = new long[PhaseNames.Length];
+        var perFrame = new long[PhaseNames.Length][];
+        for (var p = 0; p < perFrame.Length; p++)
+        {
+            perFrame[p] = new long[frames];
+        }
+
         var marks = new long[PhaseNames.Length + 1];
         var frameTicks = new long[frames];
         var filingsBefore = session.Physics.GridFilings;
@@ -87,6 +93,15 @@ public static class FramePhaseProfiler
                 phaseBytes[p] += marks[p + 1] - marks[p];
             }
 
+            perFrame[0][f] = t1 - t0;
+            perFrame[1][f] = t2 - t1;
+            perFrame[2][f] = t3 - t2;
+            perFrame[3][f] = t4 - t3;
+            perFrame[4][f] = t5 - t4;
+            perFrame[5][f] = t6 - t5;
+            perFrame[6][f] = t7 - t6;
+            perFrame[7][f] = t8 - t7;
+
             frameTicks[f] = t8 - start;
         }
 
@@ -133,11 +148,12 @@ public static class FramePhaseProfiler
         Array.Sort(frameTicks);
         report.AppendLine(CultureInfo.InvariantCulture, $"frame: mean {Ms(total.ElapsedTicks, frames)} ms, median {Ms(frameTicks[frames / 2], 1)} ms, p99 {Ms(frameTicks[(int)(frames * 0.99)], 1)} ms; {allocated / (double)frames:F0} B allocated per frame, {gcs} gen-0 collections");
         report.AppendLine();
-        report.AppendLine("| phase | ms / frame | B / frame |");
-        report.AppendLine("|---|---:|---:|");
+        report.AppendLine("| phase | mean ms | median ms | B / frame |");
+        report.AppendLine("|---|---:|---:|---:|");
         for (var i = 0; i < phases.Length; i++)
         {
-            report.AppendLine(CultureInfo.InvariantCulture, $"| {PhaseNames[i]} | {Ms(phases[i], frames)} | {phaseBytes[i] / (double)frames:F0} |");
+            Array.Sort(perFrame[i]);
+            report.AppendLine(CultureInfo.InvariantCulture, $"| {PhaseNames[i]} | {Ms(phases[i], frames)} | {Ms(perFrame[i][frames / 2], 1)} | {phaseBytes[i] / (double)frames:F0} |");
         }
 
         long systemsTotal = 0;
@@ -146,7 +162,7 @@ public static class FramePhaseProfiler
             systemsTotal += s;
         }
 
-        report.AppendLine(CultureInfo.InvariantCulture, $"| (of which commits and frame globals) | {Ms(phases[4] - systemsTotal, frames)} |");
+        report.AppendLine(CultureInfo.InvariantCulture, $"| (of which commits and frame globals) | {Ms(phases[4] - systemsTotal, frames)} | | |");
         report.AppendLine();
         report.AppendLine("| system (update, then late) | ms / frame | B / frame | frames allocating |");
         report.AppendLine("|---|---:|---:|---:|");
