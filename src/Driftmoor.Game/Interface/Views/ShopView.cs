@@ -51,7 +51,15 @@ public static class ShopView
         _ => type.ToString(),
     };
 
-    private static string Glyph(StatType type) => Title(type)[..1];
+    /// <summary>The character on an entry's badge; entries of one page never share one.</summary>
+    public static string Glyph(StatType type) => type switch
+    {
+        StatType.crewSize => "竿",
+        StatType.catcherBotPower => "力",
+        StatType.deliveryBotCount => "船",
+        StatType.deliveryBotPower => "运",
+        _ => Title(type)[..1],
+    };
 
     private static Color Tint(StatType type) => type switch
     {
