@@ -129,6 +129,35 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void Filling_the_hold_puts_up_the_sign_once_for_its_time_and_a_refill_puts_it_up_again()
+    {
+        using var hud = new Hud();
+        var f = hud.Ui;
+        var entity = f.World.Filter.With<LowCargoSignComponent>().Build().First()!;
+        var panel = entity.Get<LowCargoSignComponent>().signPanel!;
+        f.CurrentCargo.Value = 49f;
+        f.Step();
+        Assert.False(panel.ActiveSelf);
+
+        f.CurrentCargo.Value = 50f;
+        f.Step();
+        Assert.True(panel.ActiveSelf);
+
+        // More changes while the hold stays full do not stretch the sign's time.
+        f.Seconds(HudBars.LowCargoSeconds - 1f);
+        f.CurrentCargo.Value = 51f;
+        f.Step();
+        f.Seconds(1.1f);
+        Assert.False(panel.ActiveSelf);
+
+        f.CurrentCargo.Value = 0f;
+        f.Step();
+        f.CurrentCargo.Value = 50f;
+        f.Step();
+        Assert.True(panel.ActiveSelf);
+    }
+
+    [Fact]
     public void A_catch_pop_up_goes_when_its_time_is_up()
     {
         using var hud = new Hud();

@@ -9,7 +9,7 @@ namespace Driftmoor.Game.Interface.Hud;
 /// <summary>
 /// The head-up display: shows the named window asked for (and hides the rest), keeps the
 /// experience, cargo and health bars in step with their variables, and counts the low-cargo signs
-/// down. The boat's level is raised by the boat's level system alone (which runs before this one),
+/// down (each starts its count when the hold fills up). The boat's level is raised by the boat's level system alone (which runs before this one),
 /// so the bar shows the new level's need in the frame of the level-up. Runs after fishing, so a
 /// catch shows in the frame it lands.
 /// </summary>
@@ -28,6 +28,7 @@ public sealed class UiUpdateSystem : ISystem
     private Filter healthBars = null!;
     private Filter windows = null!;
     private Filter lowCargoSigns = null!;
+    private bool cargoWasFull;
 
     public UiUpdateSystem(GlobalVariableInt boatCurrentLevel, GlobalVariable<float> boatCurrentExp, GlobalVariable<float> boatCargoCurrent, GlobalVariable<float> boatCurrentHealth, GlobalEvent<string> windowOpen)
     {
@@ -132,8 +133,21 @@ public sealed class UiUpdateSystem : ISystem
                 slider.Value = value;
             }
 
-            bar.animator?.SetBool(FullFlag, value >= boat.cargo);
+            var full = value >= boat.cargo;
+            bar.animator?.SetBool(FullFlag, full);
             bar.textOut?.text = HudTexts.Cargo(value, boat.cargo);
+
+            // The hold has just filled up: the sign tells the player, for its time, to sail home.
+            if (full && !cargoWasFull)
+            {
+                foreach (var entity in lowCargoSigns)
+                {
+                    ref var sign = ref entity.Get<LowCargoSignComponent>();
+                    sign.closeTimer = sign.closeTime;
+                }
+            }
+
+            cargoWasFull = full;
         }
 
         if (healthBars.First() is { } healthEntity)

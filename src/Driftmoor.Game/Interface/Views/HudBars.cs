@@ -17,6 +17,11 @@ namespace Driftmoor.Game.Interface.Views;
 /// </summary>
 public static class HudBars
 {
+    public const string LowCargoText = "货满了！回基地出售";
+
+    /// <summary>How long the full-hold sign stays up.</summary>
+    public const float LowCargoSeconds = 6f;
+
     public static HudControls Build(SceneWorld scene, Canvas canvas, GlobalEvent<string> windowOpen, GlobalEvent<string> openShopPage, TweenRunner? tweens)
     {
         var root = canvas.Transform;
@@ -46,14 +51,17 @@ public static class HudBars
         var (healthBar, healthText) = Widgets.Bar(scene, "HealthBar", root, Ui.TopLeft, new Vector2(28f, -192f), new Vector2(520f, 56f), new Color(0.36f, 0.86f, 0.44f), 32f);
         Ui.Provide<BoatHealthBarProvider, BoatHealthBarComponent>(healthBar.GameObject, new BoatHealthBarComponent { bar = healthBar, textOut = healthText });
 
-        // The low-cargo sign under the bars; it shows only while its timer runs. The holder stays
-        // active so that its entity keeps the sign's record while the panel is hidden.
-        var holder = Ui.Element(scene, "LowCargo", root, Ui.TopLeft, new Vector2(28f, -262f), new Vector2(520f, 64f));
+        // The low-cargo sign under the bars and the fuel gauge; it shows for a few seconds when the
+        // hold fills up, and a sale hides it. The holder stays active so that its entity keeps the
+        // sign's record while the panel is hidden.
+        var holder = Ui.Element(scene, "LowCargo", root, Ui.TopLeft, new Vector2(28f, -306f), new Vector2(520f, 64f));
         var sign = Ui.Fill(scene, "Sign", holder.Transform);
         Ui.Image(sign, "ui/button", Palette.Warning).cornerRadius = 32f;
-        Ui.Text(Ui.Fill(scene, "Text", sign.Transform, 8f), "货满了", 34f, Palette.Text);
+        var signText = Ui.Text(Ui.Fill(scene, "Text", sign.Transform, 8f), LowCargoText, 34f, Palette.Text);
+        signText.outlineWidth = 3f;
+        signText.bestFit = true;
         sign.GameObject.SetActive(false);
-        Ui.Provide<LowCargoSignProvider, LowCargoSignComponent>(holder.GameObject, new LowCargoSignComponent { signPanel = sign.GameObject });
+        Ui.Provide<LowCargoSignProvider, LowCargoSignComponent>(holder.GameObject, new LowCargoSignComponent { signPanel = sign.GameObject, closeTime = LowCargoSeconds });
 
         // Round buttons down the right edge.
         var column = Ui.Element(scene, "SideButtons", root, Ui.TopRight, new Vector2(-28f, -130f), new Vector2(150f, 720f), Ui.TopRight);
