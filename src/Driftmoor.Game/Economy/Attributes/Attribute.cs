@@ -87,9 +87,13 @@ public sealed class Attribute
         value = GetValue(CurrentLevel);
     }
 
-    public string LevelKey => saveName + LevelKeySuffix;
+    // Built once: the level is read every frame through the boat's stats, and a level of 0 is
+    // looked up again each time (0 also means "not read yet").
+    public string LevelKey => levelKey ??= saveName + LevelKeySuffix;
 
     /// <summary>The level, read from the preferences the first time it is needed and then cached.</summary>
+    private string? levelKey;
+
     public int CurrentLevel
     {
         get
