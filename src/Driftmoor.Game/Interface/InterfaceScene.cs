@@ -6,7 +6,9 @@ using Driftmoor.Game.Advertising;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.Shop;
+using Driftmoor.Game.Interface.Hud;
 using Driftmoor.Game.Interface.Views;
+using Driftmoor.Game.Structures.Base;
 using Driftmoor.Game.Scripting;
 
 namespace Driftmoor.Game.Interface;
@@ -36,6 +38,7 @@ public static class InterfaceScene
         }
 
         var controls = HudBars.Build(scene, hud, windowOpen, openShopPage, tweens);
+        HomePointer(session, hud);
         ShopView.Build(scene, windowOpen, openShopPage, ShopEvents.BuyStat(world), tweens, controls.ShopAlarm);
 
         // The tree starts (and copies its item templates into the market lists) with the scene's
@@ -63,6 +66,29 @@ public static class InterfaceScene
         }
 
         return controls;
+    }
+
+    /// <summary>The way home at the screen's edge while the hold is full and the base is out of sight.</summary>
+    private static BasePointer HomePointer(GameSession session, Canvas hud)
+    {
+        var scene = session.Scene;
+        var marker = Ui.Element(scene, "BasePointer", hud.Transform, Vector2.Zero, Vector2.Zero, new Vector2(150f, 150f), Ui.Center);
+        Ui.Image(marker, "ui/circle", Palette.Warning);
+        var ring = Ui.Fill(scene, "Ring", marker.Transform, 8f);
+        Ui.Image(ring, "ui/circle", new Color(0.85f, 0.3f, 0.2f));
+        var arrow = Ui.Text(Ui.Element(scene, "Arrow", marker.Transform, Ui.Center, new Vector2(0f, 14f), new Vector2(120f, 80f)), BasePointer.Arrows[0], 64f, Palette.Text);
+        arrow.outlineWidth = 3f;
+        var caption = Ui.Text(Ui.Element(scene, "Caption", marker.Transform, Ui.Center, new Vector2(0f, -36f), new Vector2(130f, 44f)), "基地", 32f, Palette.Text);
+        caption.outlineWidth = 3f;
+        marker.GameObject.SetActive(false);
+
+        var pointer = hud.GameObject.AddComponent<BasePointer>();
+        pointer.world = session.World;
+        pointer.canvas = hud;
+        pointer.marker = marker;
+        pointer.arrow = arrow;
+        pointer.cargoCurrent = session.Globals.TryGet<Driftmoor.Ecs.GlobalVariableFloat>(SaleNames.CargoVariable, out var cargo) ? cargo : null;
+        return pointer;
     }
 
     private static NotEnoughNotice NotEnoughBanner(GameSession session)

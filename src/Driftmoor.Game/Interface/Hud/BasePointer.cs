@@ -1,0 +1,146 @@
+using System.Numerics;
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Interface;
+using Driftmoor.Engine.Scene;
+using Driftmoor.Engine.Time;
+using Driftmoor.Game.Boat;
+using Driftmoor.Game.Components;
+using Driftmoor.Game.Structures.Base;
+
+namespace Driftmoor.Game.Interface.Hud;
+
+/// <summary>
+/// While the hold is full and the base is off screen, a marker at the screen's edge points the
+/// way home; a new player who sailed out of sight of the pier would otherwise not know where to sell.
+/// </summary>
+public sealed class BasePointer : SceneBehaviour
+{
+    /// <summary>Arrows for the eight directions, counter-clockwise from east.</summary>
+    public static readonly string[] Arrows = ["→", "↗", "↑", "↖", "←", "↙", "↓", "↘"];
+
+    public World? world;
+    public Canvas? canvas;
+    public GlobalVariable<float>? cargoCurrent;
+
+    /// <summary>The marker, anchored at the canvas's bottom-left corner with its pivot in the middle.</summary>
+    public RectTransform? marker;
+
+    public Text? arrow;
+
+    /// <summary>How far from the screen's left and bottom edges the marker stays, in canvas units.</summary>
+    public float margin = 120f;
+
+    /// <summary>Clear of the round buttons down the right edge.</summary>
+    public float rightMargin = 270f;
+
+    /// <summary>Clear of the currencies and bars along the top.</summary>
+    public float topMargin = 420f;
+
+    /// <summary>How far inside the screen's edge the base must be to count as seen, in canvas units.</summary>
+    private const float SeenMargin = 30f;
+
+    /// <summary>World units along the way home that are projected to find its direction on screen.</summary>
+    private const float Step = 10f;
+
+    private Filter? boats;
+    private Filter? bases;
+
+    public bool IsShown => marker is { GameObject.ActiveSelf: true };
+
+    protected override void LateUpdate(FrameTime time) => Place();
+
+    public void Place()
+    {
+        var shown = TryAim(out var point, out var direction);
+        if (marker is null)
+        {
+            return;
+        }
+
+        if (marker.GameObject.ActiveSelf != shown)
+        {
+            marker.GameObject.SetActive(shown);
+        }
+
+        if (shown)
+        {
+            marker.anchoredPosition = point;
+            arrow?.text = Arrows[direction];
+        }
+    }
+
+    private bool TryAim(out Vector2 point, out int direction)
+    {
+        point = default;
+        direction = 0;
+        if (world is null || canvas is null || cargoCurrent is null || Camera.MainCamera.Of(world) is not { } camera)
+        {
+            return false;
+        }
+
+        boats ??= world.Filter.With<BoatComponent>().With<InitializedMarker>().Build();
+        bases ??= world.Filter.With<BaseComponent>().Build();
+        if (boats.First() is not { } boatEntity || bases.First() is not { } baseEntity
+            || baseEntity.Get<BaseComponent>().transform is not { } home)
+        {
+            return false;
+        }
+
+        var capacity = boatEntity.Get<BoatComponent>().cargo;
+        if (capacity <= 0f || cargoCurrent.Value < capacity)
+        {
+            return false;
+        }
+
+        var screen = camera.ViewportSize;
+        var scale = canvas.GetScaleFactor(screen);
+        var size = screen / (scale > 0f ? scale : 1f);
+        var centre = size / 2f;
+        var left = margin;
+        var right = size.X - rightMargin;
+        var bottom = margin;
+        var top = size.Y - topMargin;
+        if (right <= centre.X || left >= centre.X || top <= centre.Y || bottom >= centre.Y)
+        {
+            return false;
+        }
+
+        // A base the player can see needs no pointer, even near the screen's edge. (Far behind a
+        // tilted camera the base does not project at all; then it is out of sight too.)
+        var basePosition = home.Position;
+        if (Camera.CameraProjection.TryWorldToCanvas(camera, canvas, basePosition, screen, out var seen)
+            && MathF.Abs(seen.X - centre.X) <= (size.X / 2f) - SeenMargin && MathF.Abs(seen.Y - centre.Y) <= (size.Y / 2f) - SeenMargin)
+        {
+            return false;
+        }
+
+        // The way home on screen: from the boat towards a point a little along the sea to the base.
+        if (boatEntity.Get<BoatComponent>().transform is not { } hull)
+        {
+            return false;
+        }
+
+        var from = hull.Position;
+        var way = new Vector3(basePosition.X - from.X, 0f, basePosition.Z - from.Z);
+        if (way.LengthSquared() < 1f
+            || !Camera.CameraProjection.TryWorldToCanvas(camera, canvas, from, screen, out var boatPoint)
+            || !Camera.CameraProjection.TryWorldToCanvas(camera, canvas, from + (Vector3.Normalize(way) * Step), screen, out var stepPoint))
+        {
+            return false;
+        }
+
+        var offset = stepPoint - boatPoint;
+        if (offset.LengthSquared() < 1e-6f)
+        {
+            return false;
+        }
+
+        // From the middle of the screen along that way, out to the frame the HUD leaves free.
+        var reachX = offset.X > 0f ? (right - centre.X) / offset.X : offset.X < 0f ? (left - centre.X) / offset.X : float.MaxValue;
+        var reachY = offset.Y > 0f ? (top - centre.Y) / offset.Y : offset.Y < 0f ? (bottom - centre.Y) / offset.Y : float.MaxValue;
+        point = centre + (offset * MathF.Min(reachX, reachY));
+        var angle = MathF.Atan2(offset.Y, offset.X);
+        direction = ((int)MathF.Round(angle / (MathF.PI / 4f)) + 8) % 8;
+        return true;
+    }
+}
