@@ -19,9 +19,22 @@ public sealed partial class InterfaceLanguageTests
     [InlineData(MarketView.WindowName, MarketView.BoostersPage)]
     [InlineData(StatsView.WindowName, "")]
     [InlineData(CollectionsView.WindowName, "")]
-    public void Every_text_on_screen_is_free_of_latin_words(string window, string page)
+    public void Every_text_on_screen_is_free_of_latin_words(string window, string page) => Judge(new TestSession(), window, page);
+
+    [Theory]
+    [InlineData(MarketView.BlackPage)]
+    [InlineData(MarketView.BoostersPage)]
+    public void A_maxed_attribute_says_so_in_chinese(string page)
     {
-        using var game = new TestSession().Boot();
+        var store = new Driftmoor.Engine.Preferences.MemoryPreferences();
+        store.SetInt("IAP_permanentBoosterExpLevel", 10);
+        store.SetInt("涡轮引擎Level", 10);
+        Judge(new TestSession(store), MarketView.WindowName, page);
+    }
+
+    private static void Judge(TestSession session, string window, string page)
+    {
+        using var game = session.Boot();
         game.Run(2);
         BoatEvents.WindowOpen(game.Session.World).Publish(window);
         if (page.Length > 0)
@@ -46,7 +59,7 @@ public sealed partial class InterfaceLanguageTests
             var plain = Tags().Replace(text.text, string.Empty);
             foreach (Match word in LatinWord().Matches(plain))
             {
-                // "MAX" marks a maxed booster; single letters are amount suffixes (12.3K) and factors (x1).
+                // "(MAX)" ends the description of a maxed attribute; single letters are amount suffixes (12.3K) and factors (x1).
                 Assert.True(word.Value == "MAX", $"'{word.Value}' in \"{text.text}\" at {element.GameObject.Name} ({(window.Length > 0 ? window : "hud")} {page})");
             }
         }

@@ -202,7 +202,7 @@ public static class MarketView
         view.priceText = Widgets.Label(scene, "Amount", price.Transform, Ui.MiddleLeft, new Vector2(110f, 0f), new Vector2(180f, 60f), string.Empty, 38f, Palette.Text, outline: true);
         view.PricePanel = price.GameObject;
         var maxed = Ui.Fill(scene, "MaxedPanel", button.Transform);
-        Widgets.Label(scene, "Text", maxed.Transform, Ui.Center, Vector2.Zero, new Vector2(280f, 70f), "MAX", 44f, Palette.Text, TextAnchor.MiddleCenter, outline: true);
+        Widgets.Label(scene, "Text", maxed.Transform, Ui.Center, Vector2.Zero, new Vector2(280f, 70f), "满级", 44f, Palette.Text, TextAnchor.MiddleCenter, outline: true);
         maxed.GameObject.SetActive(false);
         view.MaxedPanel = maxed.GameObject;
         return view;
