@@ -52,7 +52,21 @@ public sealed class Attribute
     /// <summary>Told when a hard-currency upgrade cannot be paid.</summary>
     public NotEnoughNotice? notEnoughNotice;
 
+    /// <summary>
+    /// The evolution stage the price depends on (the black market's prices rise with it); 0 for
+    /// attributes whose price does not.
+    /// </summary>
+    public Func<int> StageOf = static () => 0;
+
     private readonly IPreferences preferences;
+
+    // The price of the next level, asked for by every market item several times a second: made
+    // again only when the level, the stage or the price function changed.
+    private Func<int, Price>? costFunction;
+    private int costLevel;
+    private int costStage;
+    private Price? cost;
+    private Pair[] costPairs = [];
 
     public Attribute(
         IPreferences preferences,
@@ -114,11 +128,31 @@ public sealed class Attribute
         }
     }
 
+    /// <summary>The price of the next level (<see cref="GetCost"/> at the current level), kept until the level or stage changes; not to be changed.</summary>
+    public Price CurrentCost
+    {
+        get
+        {
+            RefreshCost();
+            return cost!;
+        }
+    }
+
+    /// <summary>The amounts of <see cref="CurrentCost"/> in its order; shared, not to be changed.</summary>
+    public Pair[] CurrentCostPairs
+    {
+        get
+        {
+            RefreshCost();
+            return costPairs;
+        }
+    }
+
     /// <summary>Whether the next level can be bought now: paid for, below the cap, and allowed.</summary>
     public bool IsCanUpgrade()
     {
         var level = CurrentLevel;
-        return wallet() >= GetCost(level).GetCurrencies() && level < maximumLevelUpgrade && CanUpgradeFunc();
+        return wallet() >= CurrentCostPairs && level < maximumLevelUpgrade && CanUpgradeFunc();
     }
 
     /// <summary>
@@ -154,6 +188,22 @@ public sealed class Attribute
         return currentLevel < maximumLevelUpgrade
             ? now + GetValue(currentLevel + 1).Format() + postfix + ")"
             : now + "MAX)";
+    }
+
+    private void RefreshCost()
+    {
+        var level = CurrentLevel;
+        var stage = StageOf();
+        if (cost is not null && level == costLevel && stage == costStage && ReferenceEquals(costFunction, GetCost))
+        {
+            return;
+        }
+
+        costFunction = GetCost;
+        costLevel = level;
+        costStage = stage;
+        cost = GetCost(level);
+        costPairs = cost.GetCurrencies();
     }
 
     public override string ToString() => string.Format(CultureInfo.CurrentCulture, "{0}{1}", value, postfix);

@@ -295,7 +295,10 @@ public sealed class Attributes : SceneBehaviour
     }
 
     private Attribute BlackMarket(IPreferences p, string name, Func<int, int, float> value, int minimumStage) =>
-        new(p, name, level => value(level, Stage), level => BoatBalance.StandartCost(level, Stage), 10, minimumStage, "");
+        new(p, name, level => value(level, Stage), level => BoatBalance.StandartCost(level, Stage), 10, minimumStage, "")
+        {
+            StageOf = () => Stage,
+        };
 
     private static Attribute Booster(IPreferences p, string name, Func<int, float> value) =>
         new(p, name, "IAP_" + name, value, BoatBalance.StandartCostIAPBoosters, 10, 0, "");

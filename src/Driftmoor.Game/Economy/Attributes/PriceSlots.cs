@@ -9,9 +9,10 @@ namespace Driftmoor.Game.Economy;
 /// </summary>
 public static class PriceSlots
 {
-    public static void Show(Price price, Text[] labels, Image[] images)
+    public static void Show(Price price, Text[] labels, Image[] images) => Show(price.GetCurrencies(), labels, images);
+
+    public static void Show(KeyValuePair<Currency.Type, float>[] pairs, Text[] labels, Image[] images)
     {
-        var pairs = price.GetCurrencies();
         var shown = Math.Min(pairs.Length, labels.Length);
         var catalogue = shown > 0 ? IconCurrencies.GetValue() : null;
         for (var j = 0; j < labels.Length || j < images.Length; j++)

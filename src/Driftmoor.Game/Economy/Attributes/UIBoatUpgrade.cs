@@ -1,7 +1,9 @@
+using System.Globalization;
 using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
+using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Economy;
 
@@ -29,10 +31,18 @@ public sealed class UIBoatUpgrade : SceneBehaviour
 
     public Attributes? tree;
 
+    private KeyValuePair<Currency.Type, float>[]? shownPrice;
+    private CultureInfo? shownCulture;
+    private string? shownCount;
+    private int shownTotal;
+    private int shownMax;
+
     public void Bind(Attributes owner)
     {
         tree = owner;
         stat = owner.boatEvolutionLvl;
+        shownPrice = null;
+        shownCount = null;
         if (btnUpgrade is not null)
         {
             btnUpgrade.onClick.RemoveAllListeners();
@@ -65,7 +75,16 @@ public sealed class UIBoatUpgrade : SceneBehaviour
         }
 
         var stage = stat.CurrentLevel;
-        PriceSlots.Show(stat.GetCost(stage), PricesText, Images);
+        var pairs = stat.CurrentCostPairs;
+        var culture = CultureInfo.CurrentCulture;
+        if (!ReferenceEquals(pairs, shownPrice) || !ReferenceEquals(culture, shownCulture))
+        {
+            // The price labels are made again only with a new price (a new stage) or culture.
+            PriceSlots.Show(pairs, PricesText, Images);
+            shownPrice = pairs;
+            shownCulture = culture;
+        }
+
         for (var i = 0; i < stars.Length; i++)
         {
             stars[i].SetActive(i < stage + 1);
@@ -78,7 +97,14 @@ public sealed class UIBoatUpgrade : SceneBehaviour
 
         if (UpgradeCountText is not null)
         {
-            UpgradeCountText.text = tree.GetCurrentTotalLvl() + " / " + tree.GetTotalMaxLvl() + "升级";
+            var total = tree.GetCurrentTotalLvl();
+            var max = tree.GetTotalMaxLvl();
+            if (total != shownTotal || max != shownMax || !ReferenceEquals(UpgradeCountText.text, shownCount))
+            {
+                UpgradeCountText.text = shownCount = total + " / " + max + "升级";
+                shownTotal = total;
+                shownMax = max;
+            }
         }
 
         if (imageFill is not null)

@@ -19,9 +19,15 @@ public sealed class UIIAPBoosters : SceneBehaviour
     public SceneObject? MaxedPanel;
     public SceneObject? PricePanel;
 
+    private ShownAttribute shown;
+    private string? shownName;
+    private string? shownLevelText;
+    private string? shownPrice;
+
     public void Bind(Attribute booster)
     {
         item = booster;
+        shown = default;
         if (btnBuy is not null)
         {
             btnBuy.onClick.RemoveAllListeners();
@@ -38,20 +44,27 @@ public sealed class UIIAPBoosters : SceneBehaviour
 
         var level = item.CurrentLevel;
         var cap = item.maximumLevelUpgrade;
-        if (nameText is not null)
+        if (shown.Differs(item, level, 0, false)
+            || !ReferenceEquals(nameText?.text, shownName)
+            || !ReferenceEquals(lvlText?.text, shownLevelText)
+            || !ReferenceEquals(priceText?.text, shownPrice))
         {
-            nameText.text = item.GetDescriptionString();
-        }
+            // Built again only when the level, the cap or the culture changed.
+            if (nameText is not null)
+            {
+                nameText.text = shownName = item.GetDescriptionString();
+            }
 
-        if (lvlText is not null)
-        {
-            lvlText.text = "等级 " + level + "/" + cap;
-        }
+            if (lvlText is not null)
+            {
+                lvlText.text = shownLevelText = "等级 " + level + "/" + cap;
+            }
 
-        if (priceText is not null)
-        {
-            var price = item.GetCost(level).GetCurrencies();
-            priceText.text = price.Length > 0 ? price[0].Value.Format() : string.Empty;
+            if (priceText is not null)
+            {
+                var price = item.CurrentCostPairs;
+                priceText.text = shownPrice = price.Length > 0 ? price[0].Value.Format() : string.Empty;
+            }
         }
 
         if (icon is not null && item.icon is not null)

@@ -30,10 +30,15 @@ public sealed class UIShopItem : SceneBehaviour
     /// <summary>The tree the attribute belongs to: its evolution stage and totals.</summary>
     public Attributes? tree;
 
+    private ShownAttribute shown;
+    private string? shownLevelText;
+    private string? shownDescription;
+
     public void Bind(Attribute attribute, Attributes owner)
     {
         stat = attribute;
         tree = owner;
+        shown = default;
         if (btnUpgrade is not null)
         {
             btnUpgrade.onClick.RemoveAllListeners();
@@ -66,15 +71,25 @@ public sealed class UIShopItem : SceneBehaviour
         }
 
         var level = stat.CurrentLevel;
-        PriceSlots.Show(stat.GetCost(level), PricesText, Images);
+        if (shown.Differs(stat, level, tree.Stage, canUpgrade) || !ReferenceEquals(LvlText?.text, shownLevelText) || !ReferenceEquals(description?.text, shownDescription))
+        {
+            // The texts and the price change only with the level, the stage, the cap or the
+            // culture: built again only then, not on every refresh.
+            PriceSlots.Show(stat.CurrentCostPairs, PricesText, Images);
+            if (LvlText is not null)
+            {
+                LvlText.text = shownLevelText = "等级 " + level + "/" + stat.maximumLevelUpgrade;
+            }
+
+            if (description is not null)
+            {
+                description.text = shownDescription = stat.GetDescriptionString();
+            }
+        }
+
         if (NameText is not null)
         {
             NameText.text = stat.name;
-        }
-
-        if (LvlText is not null)
-        {
-            LvlText.text = "等级 " + level + "/" + stat.maximumLevelUpgrade;
         }
 
         if (imageFill is not null)
@@ -88,11 +103,6 @@ public sealed class UIShopItem : SceneBehaviour
             {
                 imageFill.fillAmount = tree.EvolutionProgress();
             }
-        }
-
-        if (description is not null)
-        {
-            description.text = stat.GetDescriptionString();
         }
 
         if (icon is not null && stat.icon is not null)

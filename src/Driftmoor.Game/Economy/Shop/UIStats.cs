@@ -1,3 +1,4 @@
+using System.Globalization;
 using Driftmoor.Game.State;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
@@ -12,26 +13,53 @@ public sealed class UIStats : SceneBehaviour
 
     public Text? statsText;
 
-    public static string Compose()
+    private Sheet shownStats;
+    private CultureInfo? shownCulture;
+    private string? shownText;
+
+    private static Sheet Read()
     {
         var attributes = Attributes.instance;
-        var resources = 1f + ((attributes?.permanentBoosterResources?.value ?? 0f) * 0.01f);
-        var exp = 1f + ((attributes?.permanentBoosterExp?.value ?? 0f) * 0.01f);
-        return "捕捞能力 = " + BoatStats.GetPower().Format()
-            + "\n最高命中点 = " + BoatStats.GetHealth().Format()
-            + "\n再生 = " + BoatStats.GetRegen().Format()
-            + "\n货物 = " + BoatStats.GetCargo().Format()
-            + "\n半径 = " + BoatStats.GetRadius().Format()
-            + "\n速度 = " + BoatStats.GetSpeed().Format()
-            + "\n\n资源倍数 = x" + resources.Format()
-            + "\n经验倍数 = x" + exp.Format();
+        return new Sheet(
+            BoatStats.GetPower(),
+            BoatStats.GetHealth(),
+            BoatStats.GetRegen(),
+            BoatStats.GetCargo(),
+            BoatStats.GetRadius(),
+            BoatStats.GetSpeed(),
+            1f + ((attributes?.permanentBoosterResources?.value ?? 0f) * 0.01f),
+            1f + ((attributes?.permanentBoosterExp?.value ?? 0f) * 0.01f));
     }
+
+    private static string Compose(Sheet s) =>
+        "捕捞能力 = " + s.Power.Format()
+            + "\n最高命中点 = " + s.Health.Format()
+            + "\n再生 = " + s.Regen.Format()
+            + "\n货物 = " + s.Cargo.Format()
+            + "\n半径 = " + s.Radius.Format()
+            + "\n速度 = " + s.Speed.Format()
+            + "\n\n资源倍数 = x" + s.Resources.Format()
+            + "\n经验倍数 = x" + s.Exp.Format();
+
+    // Record struct equality compares the floats with Equals: bit-identical values (NaN too) match.
+    private readonly record struct Sheet(float Power, float Health, float Regen, float Cargo, float Radius, float Speed, float Resources, float Exp);
+
+    public static string Compose() => Compose(Read());
 
     public void Refresh()
     {
         if (statsText is not null && Attributes.instance is { permanentBoosterExp: not null })
         {
-            statsText.text = Compose();
+            // The sheet changes only when a stat, a multiplier or the culture does: composed
+            // again only then.
+            var stats = Read();
+            var culture = CultureInfo.CurrentCulture;
+            if (!stats.Equals(shownStats) || !ReferenceEquals(culture, shownCulture) || !ReferenceEquals(statsText.text, shownText))
+            {
+                statsText.text = shownText = Compose(stats);
+                shownStats = stats;
+                shownCulture = culture;
+            }
         }
     }
 
