@@ -61,6 +61,12 @@ public sealed class InterfaceRenderer
         }
 
         batch.End();
+
+        // A clipped list leaves the scissor test on; the next frame's world and sea would be cut
+        // to the list's rectangle.
+        var device = batch.GraphicsDevice;
+        device.RasterizerState = RasterizerState.CullNone;
+        device.ScissorRectangle = device.Viewport.Bounds;
         texts.EndFrame();
     }
 
