@@ -52,7 +52,15 @@ public sealed class FishProvider : MonoProvider<FishComponent>, ITriggerListener
 
     public float specialAmount;
 
-    private Filter? boatFilter;
+    /// <summary>
+    /// The boat a bite is aimed at. The spawner hands every fish the same filter when it sets the
+    /// fish up: building it here at each fish's first bite would make its type lists again.
+    /// </summary>
+    internal Filter? BoatFilter { get; set; }
+
+    /// <summary>The filter of the boats a fish can bite: set up and in play.</summary>
+    internal static Filter BiteTargets(Driftmoor.Ecs.World world) =>
+        world.Filter.With<BoatComponent>().With<InitializedMarker>().With<ActiveMarker>().Build();
 
     /// <summary>Fills the template's record from the fields above.</summary>
     public void Generate() =>
@@ -115,8 +123,8 @@ public sealed class FishProvider : MonoProvider<FishComponent>, ITriggerListener
         }
 
         var world = e.World;
-        boatFilter ??= world.Filter.With<BoatComponent>().With<InitializedMarker>().With<ActiveMarker>().Build();
-        var boat = boatFilter.First();
+        BoatFilter ??= BiteTargets(world);
+        var boat = BoatFilter.First();
         ref var fish = ref e.Get<FishComponent>();
         if (boat is null || fish.damage == 0f || boat.Get<BoatComponent>().invincibilityTimer > 0f || fish.calmTimer.isActive())
         {

@@ -29,6 +29,7 @@ public sealed class FishSpawnSystem : ISystem
     private Filter freeTimerFilter = null!;
     private Filter uninitializedFishFilter = null!;
     private Filter boatFilter = null!;
+    private Filter biteTargets = null!;
     private Stash<FishSpawnerComponent> spawners = null!;
     private Stash<SpawnTimeComponent> spawnTimes = null!;
     private Stash<SpawnerTimerOutComponent> timers = null!;
@@ -65,6 +66,7 @@ public sealed class FishSpawnSystem : ISystem
         freeTimerFilter = World.Filter.With<SpawnerTimerOutComponent>().Without<InitializedMarker>().Build();
         uninitializedFishFilter = World.Filter.With<FishComponent>().Without<InitializedMarker>().Without<ActiveMarker>().Build();
         boatFilter = World.Filter.With<BoatComponent>().Build();
+        biteTargets = FishProvider.BiteTargets(World);
         spawners = World.GetStash<FishSpawnerComponent>();
         spawnTimes = World.GetStash<SpawnTimeComponent>();
         timers = World.GetStash<SpawnerTimerOutComponent>();
@@ -214,6 +216,11 @@ public sealed class FishSpawnSystem : ISystem
                     data.priceBoosted = true;
                 }
             }
+        }
+
+        if (data.entityProvider is FishProvider { BoatFilter: null } provider)
+        {
+            provider.BoatFilter = biteTargets;
         }
 
         pulses.GetOrAdd(fishEntity) = default;

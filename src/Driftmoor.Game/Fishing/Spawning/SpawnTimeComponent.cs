@@ -29,7 +29,26 @@ public struct SpawnTimeComponent : IComponent
     /// <summary>Fish placed on the very first start, when no last-spawn time is stored.</summary>
     public int startFishCount;
 
-    public readonly string CountKey => guid + "i";
+    // The count is written at every spawn and every catch: its key is made once per identity.
+    [NonSerialized]
+    private string? countKey;
+
+    [NonSerialized]
+    private string? countKeyGuid;
+
+    public string CountKey
+    {
+        get
+        {
+            if (countKey is null || !ReferenceEquals(countKeyGuid, guid))
+            {
+                countKeyGuid = guid;
+                countKey = guid + "i";
+            }
+
+            return countKey;
+        }
+    }
 
     /// <summary>The fish the spot has now.</summary>
     public readonly int fishCurrentCount => _fishCurrentCount;
