@@ -6,7 +6,7 @@ namespace Driftmoor.Game.Tests;
 /// <summary>A whole game on the shipped content, driven by fixed frames with a manual clock.</summary>
 internal sealed class TestSession : IDisposable
 {
-    public TestSession(MemoryPreferences? preferences = null, string? contentDirectory = null, ManualClock? clock = null)
+    public TestSession(MemoryPreferences? preferences = null, string? contentDirectory = null, ManualClock? clock = null, bool autopilot = false, float autoSaveInterval = 10f)
     {
         Preferences = preferences ?? new MemoryPreferences();
         Clock = clock ?? new ManualClock(new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc));
@@ -15,6 +15,8 @@ internal sealed class TestSession : IDisposable
             ContentDirectory = contentDirectory ?? ContentDirectory,
             Preferences = Preferences,
             Clock = Clock,
+            Autopilot = autopilot,
+            AutoSaveInterval = autoSaveInterval,
         });
     }
 
