@@ -22,7 +22,13 @@ public sealed class FishSpawnSystem : ISystem
     private readonly IClock clock;
     private readonly IRandom random;
     private readonly TweenRunner? tweens;
+    private const int MostCachedCountdown = 3600;
+
     private readonly List<Entity> scratch = [];
+
+    // A countdown near the boat shows a new second every second: each text is made once (spots
+    // refill within minutes) and taken again on the next round.
+    private string?[] countdownTexts = [];
 
     private Filter spawnerFilter = null!;
     private Filter timerSpotFilter = null!;
@@ -267,7 +273,7 @@ public sealed class FishSpawnSystem : ISystem
         if (seconds != timer.shownSeconds && timer.timeOut is { } text)
         {
             timer.shownSeconds = seconds;
-            text.text = SpawnTimeText.Countdown(seconds);
+            text.text = CountdownText(seconds);
         }
 
         var t = timer.transform!;
@@ -337,6 +343,21 @@ public sealed class FishSpawnSystem : ISystem
         }
 
         World.Commit();
+    }
+
+    private string CountdownText(int seconds)
+    {
+        if (seconds >= MostCachedCountdown)
+        {
+            return SpawnTimeText.Countdown(seconds);
+        }
+
+        if (seconds >= countdownTexts.Length)
+        {
+            Array.Resize(ref countdownTexts, Math.Min(MostCachedCountdown, Math.Max(seconds + 1, countdownTexts.Length * 2)));
+        }
+
+        return countdownTexts[seconds] ??= SpawnTimeText.Countdown(seconds);
     }
 
     private void ShowCountdown(Entity spawnerEntity)
