@@ -1,4 +1,5 @@
 using System.Numerics;
+using Driftmoor.Engine.Mathematics;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Randomness;
@@ -146,12 +147,15 @@ public sealed class FishMovingSystem : ISystem
         var desired = FishSteering.DesiredVelocity(position, aim, speed, acceleration, alerted);
         data.currentVelocity = FishSteering.Steer(data.currentVelocity, desired, speed, acceleration, dt);
         var next = position + (data.currentVelocity * dt);
-        if (ReferenceEquals(t.Parent, spawner.transform))
+        var underSpot = ReferenceEquals(t.Parent, spawner.transform);
+        if (underSpot)
         {
-            // Every fish of a spot hangs under it: one inverse matrix a frame serves them all.
+            // Every fish of a spot hangs under it: one inverse matrix and one inverse rotation a
+            // frame serve them all.
             if (spawner.worldToLocalStep != stepCount)
             {
                 spawner.worldToLocal = spawner.transform!.WorldToLocal;
+                spawner.worldToLocalRotation = Quaternion.Inverse(spawner.transform.Rotation);
                 spawner.worldToLocalStep = stepCount;
             }
 
@@ -166,7 +170,15 @@ public sealed class FishMovingSystem : ISystem
         var turned = forward + ((data.currentVelocity - forward) * Math.Clamp(2f * dt, 0f, 1f));
         if (turned.LengthSquared() > 1e-8f)
         {
-            t.Forward = turned;
+            if (underSpot)
+            {
+                // What setting Forward does under a parent, with the parent's inverse taken once.
+                t.LocalRotation = Quaternion.Normalize(spawner.worldToLocalRotation * Rotations.LookRotation(turned));
+            }
+            else
+            {
+                t.Forward = turned;
+            }
         }
     }
 

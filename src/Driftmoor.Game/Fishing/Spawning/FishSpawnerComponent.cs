@@ -59,4 +59,8 @@ public struct FishSpawnerComponent : IComponent
 
     [NonSerialized]
     public int worldToLocalStep;
+
+    /// <summary>The inverse of the spot's world rotation, taken with <see cref="worldToLocal"/>: turns its fish's headings into its frame.</summary>
+    [NonSerialized]
+    public System.Numerics.Quaternion worldToLocalRotation;
 }
