@@ -2,44 +2,19 @@ using Driftmoor.Ecs;
 
 namespace Driftmoor.Game.Interface.Binding;
 
-/// <summary>Hands a changed source's value to its bound colour-tagged labels; listed after <see cref="BinderSystem"/>.</summary>
-public sealed class DefaultUpdateRichTextSystem : ISystem
+/// <summary>Hands a changed source's value to its bound rich labels; listed after <see cref="BinderSystem"/>.</summary>
+public sealed class DefaultUpdateRichTextSystem : DefaultUpdateSystem<UpdateRichTextComponent>
 {
-    private Filter filter = null!;
-    private Stash<UpdateRichTextComponent> records = null!;
-    private Stash<UpdateMarker> markers = null!;
-
-    public World World { get; set; } = null!;
-
-    public void OnAwake()
+    protected override void Apply(ref UpdateRichTextComponent record)
     {
-        filter = World.Filter.With<UpdateRichTextComponent>().With<UpdateMarker>().Build();
-        records = World.GetStash<UpdateRichTextComponent>();
-        markers = World.GetStash<UpdateMarker>();
-    }
-
-    public void OnUpdate(float deltaTime)
-    {
-        foreach (var entity in filter)
+        var value = record.value;
+        var list = record.tmps;
+        for (var i = 0; i < list.Count; i++)
         {
-            ref var record = ref records.Get(entity);
-            var value = record.value;
-            var list = record.tmps;
-            for (var i = 0; i < list.Count; i++)
-            {
-                var e = list[i];
-                e.text = value;
-            }
-
-            // A source bound to several kinds of element keeps its marker for the systems after this one.
-            if (!(entity.Has<UpdateTextComponent>() || entity.Has<UpdateSliderComponent>() || entity.Has<UpdateImageFillAmountComponent>() || entity.Has<UpdateImageComponent>()))
-            {
-                markers.Remove(entity);
-            }
+            list[i].text = value;
         }
     }
 
-    public void Dispose()
-    {
-    }
+    protected override bool BoundToLaterKind(Entity entity) =>
+        entity.Has<UpdateTextComponent>() || entity.Has<UpdateSliderComponent>() || entity.Has<UpdateImageFillAmountComponent>() || entity.Has<UpdateImageComponent>();
 }

@@ -3,43 +3,18 @@ using Driftmoor.Ecs;
 namespace Driftmoor.Game.Interface.Binding;
 
 /// <summary>Hands a changed source's value to its bound plain labels; listed after <see cref="BinderSystem"/>.</summary>
-public sealed class DefaultUpdateTextSystem : ISystem
+public sealed class DefaultUpdateTextSystem : DefaultUpdateSystem<UpdateTextComponent>
 {
-    private Filter filter = null!;
-    private Stash<UpdateTextComponent> records = null!;
-    private Stash<UpdateMarker> markers = null!;
-
-    public World World { get; set; } = null!;
-
-    public void OnAwake()
+    protected override void Apply(ref UpdateTextComponent record)
     {
-        filter = World.Filter.With<UpdateTextComponent>().With<UpdateMarker>().Build();
-        records = World.GetStash<UpdateTextComponent>();
-        markers = World.GetStash<UpdateMarker>();
-    }
-
-    public void OnUpdate(float deltaTime)
-    {
-        foreach (var entity in filter)
+        var value = record.value;
+        var list = record.texts;
+        for (var i = 0; i < list.Count; i++)
         {
-            ref var record = ref records.Get(entity);
-            var value = record.value;
-            var list = record.texts;
-            for (var i = 0; i < list.Count; i++)
-            {
-                var e = list[i];
-                e.text = value;
-            }
-
-            // A source bound to several kinds of element keeps its marker for the systems after this one.
-            if (!(entity.Has<UpdateSliderComponent>() || entity.Has<UpdateImageFillAmountComponent>() || entity.Has<UpdateImageComponent>()))
-            {
-                markers.Remove(entity);
-            }
+            list[i].text = value;
         }
     }
 
-    public void Dispose()
-    {
-    }
+    protected override bool BoundToLaterKind(Entity entity) =>
+        entity.Has<UpdateSliderComponent>() || entity.Has<UpdateImageFillAmountComponent>() || entity.Has<UpdateImageComponent>();
 }
