@@ -1,13 +1,17 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Camera;
-using Driftmoor.Game.Fishing;
 using Driftmoor.Game.Fishing.Catching;
 using Driftmoor.Game.Fishing.Collections;
 using Driftmoor.Game.Fishing.Feedback;
 using Driftmoor.Game.Fishing.Movement;
 using Driftmoor.Game.Fishing.Spawning;
+using Driftmoor.Game.Fishing;
 using Driftmoor.Game.Interface;
+using Driftmoor.Game.State.Timers;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game;

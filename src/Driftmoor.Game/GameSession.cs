@@ -1,3 +1,6 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
@@ -7,11 +10,15 @@ using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
 using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Boat;
+using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Fishing.Catching;
-using Driftmoor.Game.Interface;
 using Driftmoor.Game.Interface.Views;
+using Driftmoor.Game.Interface;
+using Driftmoor.Game.State.Boot;
+using Driftmoor.Game.State.Currencies;
+using Driftmoor.Game.State.Records;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game;

@@ -1,3 +1,6 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Ecs.Systems;
 using Driftmoor.Engine.Preferences;
 
 namespace Driftmoor.Ecs.Tests;

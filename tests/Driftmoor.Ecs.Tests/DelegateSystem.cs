@@ -1,3 +1,6 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Systems;
+
 namespace Driftmoor.Ecs.Tests;
 
 /// <summary>A system whose steps are given as delegates, so a test can lay out a frame's order.</summary>

@@ -1,3 +1,5 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Engine.Preferences;
 
 namespace Driftmoor.Ecs.Tests;

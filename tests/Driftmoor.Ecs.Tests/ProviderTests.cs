@@ -1,3 +1,5 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Providers;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Scene;
 

@@ -1,3 +1,5 @@
+using Driftmoor.Ecs.Core;
+
 namespace Driftmoor.Ecs.Tests;
 
 internal struct Health : IComponent

@@ -1,6 +1,6 @@
 using System.Threading;
 
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Core;
 
 /// <summary>Dense small numbers for component types, shared by every world of the process.</summary>
 internal static class ComponentTypeId

@@ -1,4 +1,4 @@
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Core;
 
 internal static class ComponentTypeId<T>
     where T : struct, IComponent

@@ -1,4 +1,4 @@
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Core;
 
 /// <summary>
 /// A handle to a set of components in one world. The id is internal to the world and may be

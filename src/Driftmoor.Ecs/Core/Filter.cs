@@ -1,4 +1,6 @@
-namespace Driftmoor.Ecs;
+using Driftmoor.Ecs.Globals;
+
+namespace Driftmoor.Ecs.Core;
 
 /// <summary>
 /// The entities that hold every required component and none of the excluded ones, as of the last

@@ -1,4 +1,4 @@
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Core;
 
 /// <summary>Describes a filter: the component types an entity must have and must not have.</summary>
 public readonly struct FilterBuilder

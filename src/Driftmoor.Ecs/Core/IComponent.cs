@@ -1,4 +1,4 @@
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Core;
 
 /// <summary>Marks a plain data record that can sit on an entity.</summary>
 public interface IComponent

@@ -1,4 +1,4 @@
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Core;
 
 /// <summary>The type-erased face of a component store, used by filters and entity removal.</summary>
 internal interface IStash

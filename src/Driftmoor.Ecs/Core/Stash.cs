@@ -1,4 +1,4 @@
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Core;
 
 /// <summary>
 /// All components of one type in one world, indexed by entity id. Systems fetch the stash once in

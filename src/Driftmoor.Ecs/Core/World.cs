@@ -1,7 +1,7 @@
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Preferences;
 
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Core;
 
 /// <summary>
 /// Entities, their components, the filters over them, the ordered systems and the global

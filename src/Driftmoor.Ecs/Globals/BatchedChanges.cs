@@ -1,4 +1,6 @@
-namespace Driftmoor.Ecs;
+using Driftmoor.Ecs.Core;
+
+namespace Driftmoor.Ecs.Globals;
 
 /// <summary>The values of an event visible in this frame, most recent first; enumerates without allocating.</summary>
 public readonly struct BatchedChanges<T>

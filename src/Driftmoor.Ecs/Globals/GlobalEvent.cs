@@ -1,4 +1,4 @@
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Globals;
 
 /// <summary>An event without a payload.</summary>
 public class GlobalEvent : GlobalEvent<NoPayload>

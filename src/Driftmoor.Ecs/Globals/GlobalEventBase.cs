@@ -1,6 +1,7 @@
+using Driftmoor.Ecs.Core;
 using Driftmoor.Engine.Scene;
 
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Globals;
 
 /// <summary>A named channel between systems; also an entity of its world once registered.</summary>
 public abstract class GlobalEventBase : EngineObject

@@ -1,3 +1,3 @@
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Globals;
 
 public class GlobalEventString(string name = "") : GlobalEvent<string>(name);

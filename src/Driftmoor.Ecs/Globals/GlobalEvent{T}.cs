@@ -1,4 +1,6 @@
-namespace Driftmoor.Ecs;
+using Driftmoor.Ecs.Core;
+
+namespace Driftmoor.Ecs.Globals;
 
 /// <summary>
 /// A global event carrying a value. Values can be published for the running frame or for the

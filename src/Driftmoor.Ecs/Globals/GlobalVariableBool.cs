@@ -1,4 +1,4 @@
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Globals;
 
 public class GlobalVariableBool(string name, string id, bool editorValue = default!, bool autoSave = true)
     : GlobalVariable<bool>(name, id, editorValue, autoSave)

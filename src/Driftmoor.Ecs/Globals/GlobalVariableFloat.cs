@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Globals;
 
 public class GlobalVariableFloat(string name, string id, float editorValue = default!, bool autoSave = true)
     : GlobalVariable<float>(name, id, editorValue, autoSave)

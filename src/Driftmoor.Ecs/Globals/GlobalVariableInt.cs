@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Globals;
 
 public class GlobalVariableInt(string name, string id, int editorValue = default!, bool autoSave = true)
     : GlobalVariable<int>(name, id, editorValue, autoSave)

@@ -1,4 +1,4 @@
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Globals;
 
 public static class GlobalVariableKeys
 {

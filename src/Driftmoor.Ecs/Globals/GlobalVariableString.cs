@@ -1,4 +1,4 @@
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Globals;
 
 public class GlobalVariableString(string name, string id, string editorValue = default!, bool autoSave = true)
     : GlobalVariable<string>(name, id, editorValue, autoSave)

@@ -1,4 +1,6 @@
-namespace Driftmoor.Ecs;
+using Driftmoor.Ecs.Core;
+
+namespace Driftmoor.Ecs.Globals;
 
 /// <summary>
 /// A global value that publishes each change as an event. Persisted variables are stored as text

@@ -1,4 +1,4 @@
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Globals;
 
 /// <summary>The persistence face of a global variable, through which the world loads and saves it.</summary>
 public interface IGlobalVariable

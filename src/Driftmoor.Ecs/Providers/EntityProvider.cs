@@ -1,6 +1,7 @@
+using Driftmoor.Ecs.Core;
 using Driftmoor.Engine.Scene;
 
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Providers;
 
 /// <summary>
 /// Links a scene object to an entity of the world bound to its scene. Every provider on the same

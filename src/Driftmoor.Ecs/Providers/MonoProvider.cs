@@ -1,6 +1,7 @@
+using Driftmoor.Ecs.Core;
 using Driftmoor.Engine.Scene;
 
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Providers;
 
 /// <summary>
 /// A scene object carrying one component's data: while enabled its entity holds the component,

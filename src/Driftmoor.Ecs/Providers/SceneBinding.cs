@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
+using Driftmoor.Ecs.Core;
 using Driftmoor.Engine.Scene;
 
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Providers;
 
 /// <summary>Which ECS world serves which scene, so that providers find their world.</summary>
 public static class SceneBinding

@@ -1,4 +1,4 @@
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Systems;
 
 /// <summary>A set-up step when the world starts, then an update step every frame.</summary>
 public interface ISystem : IInitializer

@@ -1,4 +1,4 @@
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Systems;
 
 /// <summary>
 /// Told around each update and late-update step of a world's systems, for profiling tools.

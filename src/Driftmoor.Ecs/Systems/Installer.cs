@@ -1,4 +1,4 @@
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Systems;
 
 /// <summary>
 /// The ordered lists of one scene's systems. The order is data: systems that react to a change

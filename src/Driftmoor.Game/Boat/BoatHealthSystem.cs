@@ -1,7 +1,9 @@
 using System.Numerics;
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
-using Driftmoor.Engine;
 using Driftmoor.Engine.Tweening;
+using Driftmoor.Engine;
 using Driftmoor.Game.Components;
 
 namespace Driftmoor.Game.Boat;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Scene;
 

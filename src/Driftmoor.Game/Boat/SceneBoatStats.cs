@@ -1,6 +1,8 @@
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.State;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
+using Driftmoor.Game.Economy.BoatAttributes;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Boat;
 

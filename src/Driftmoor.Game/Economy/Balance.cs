@@ -3,6 +3,8 @@ using Driftmoor.Game.State;
 using static Driftmoor.Game.Economy.SingleMath;
 using ItemType = Driftmoor.Game.Economy.BuyItemEventEnum.ItemType;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Economy;
 

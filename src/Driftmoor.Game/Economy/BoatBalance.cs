@@ -1,5 +1,6 @@
 using Driftmoor.Game.State;
 using static Driftmoor.Game.Economy.SingleMath;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Economy;
 

@@ -1,5 +1,6 @@
 using Driftmoor.Game.Advertising;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
+using Driftmoor.Game.Economy.BoatAttributes;
 
 namespace Driftmoor.Game.Economy;
 

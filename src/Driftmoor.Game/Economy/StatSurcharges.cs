@@ -1,5 +1,5 @@
 using static Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
-using static Driftmoor.Game.State.Currency.Type;
+using static Driftmoor.Game.State.Currencies.Currency.Type;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
 
 namespace Driftmoor.Game.Economy;
@@ -146,7 +146,7 @@ internal static class StatSurcharges
 
     private sealed class Row
     {
-        public Row(StatType stat, LevelSpan[] levels, params (Driftmoor.Game.State.Currency.Type Kind, float Amount)[] amounts)
+        public Row(StatType stat, LevelSpan[] levels, params (Driftmoor.Game.State.Currencies.Currency.Type Kind, float Amount)[] amounts)
         {
             Stat = stat;
             Levels = levels;

@@ -1,9 +1,13 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Fishing.Generation;
 using Driftmoor.Game.Fishing.Movement;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Fishing;
@@ -59,7 +63,7 @@ public sealed class FishProvider : MonoProvider<FishComponent>, ITriggerListener
     internal Filter? BoatFilter { get; set; }
 
     /// <summary>The filter of the boats a fish can bite: set up and in play.</summary>
-    internal static Filter BiteTargets(Driftmoor.Ecs.World world) =>
+    internal static Filter BiteTargets(Driftmoor.Ecs.Core.World world) =>
         world.Filter.With<BoatComponent>().With<InitializedMarker>().With<ActiveMarker>().Build();
 
     /// <summary>Fills the template's record from the fields above.</summary>

@@ -1,15 +1,16 @@
 using System.Numerics;
-using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Rendering;
+using Driftmoor.Engine;
 using Driftmoor.Game.Advertising;
 using Driftmoor.Game.Boat;
-using Driftmoor.Game.Economy;
+using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.Economy.Shop;
+using Driftmoor.Game.Economy;
 using Driftmoor.Game.Interface.Hud;
 using Driftmoor.Game.Interface.Views;
-using Driftmoor.Game.Structures.Base;
 using Driftmoor.Game.Scripting;
+using Driftmoor.Game.Structures.Base;
 
 namespace Driftmoor.Game.Interface;
 
@@ -87,7 +88,7 @@ public static class InterfaceScene
         pointer.canvas = hud;
         pointer.marker = marker;
         pointer.arrow = arrow;
-        pointer.cargoCurrent = session.Globals.TryGet<Driftmoor.Ecs.GlobalVariableFloat>(SaleNames.CargoVariable, out var cargo) ? cargo : null;
+        pointer.cargoCurrent = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableFloat>(SaleNames.CargoVariable, out var cargo) ? cargo : null;
         return pointer;
     }
 

@@ -1,5 +1,7 @@
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs;
 using Driftmoor.Game.Content;
+using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.Economy;
 
 namespace Driftmoor.Game.Interface;
@@ -23,7 +25,7 @@ public static class InterfaceSummary
         }
 
         summary.AttributeLevels[nameof(Attributes.boatEvolutionLvl)] = tree.boatEvolutionLvl.CurrentLevel;
-        (string Name, Economy.Attribute Attribute)[] named =
+        (string Name, Economy.BoatAttributes.Attribute Attribute)[] named =
         [
             (nameof(tree.turboEngine), tree.turboEngine), (nameof(tree.storage), tree.storage), (nameof(tree.hullHP), tree.hullHP),
             (nameof(tree.strongThread), tree.strongThread), (nameof(tree.fridge), tree.fridge), (nameof(tree.hullArmor), tree.hullArmor),

@@ -1,3 +1,6 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Rendering;
 using Driftmoor.Game.Boat;
@@ -5,8 +8,9 @@ using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Interface.Binding;
 using Driftmoor.Game.Interface.Hud;
 using Driftmoor.Game.Interface.Windows;
-using Driftmoor.Game.Structures.Base;
+using Driftmoor.Game.State.Records;
 using Driftmoor.Game.State;
+using Driftmoor.Game.Structures.Base;
 
 namespace Driftmoor.Game.Interface;
 

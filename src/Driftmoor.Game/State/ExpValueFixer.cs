@@ -1,5 +1,6 @@
 using System.Globalization;
 using Driftmoor.Engine.Scene;
+using Driftmoor.Game.State.Records;
 
 namespace Driftmoor.Game.State;
 

@@ -1,6 +1,9 @@
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Economy;
+using Driftmoor.Game.State.Currencies;
+using Driftmoor.Game.State.Records;
 
 namespace Driftmoor.Game.State;
 

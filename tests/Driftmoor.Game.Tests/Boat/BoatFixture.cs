@@ -1,4 +1,8 @@
 using System.Numerics;
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Ecs.Providers;
+using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Models;
@@ -10,6 +14,9 @@ using Driftmoor.Engine.Time;
 using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Camera;
+using Driftmoor.Game.State.Boot;
+using Driftmoor.Game.State.Currencies;
+using Driftmoor.Game.State.Records;
 using Driftmoor.Game.State;
 using Driftmoor.Game.Structures.Base;
 

@@ -70,7 +70,7 @@ public sealed class BoatPlacementTests
     {
         var store = new Engine.Preferences.MemoryPreferences();
         const string id = "0123456789abcdef0123456789abcdef";
-        using (var world = new Ecs.World(store))
+        using (var world = new Ecs.Core.World(store))
         {
             var saved = world.Register(new FloatListVariable("boatSavedPos", id, [0f, 0f, 0f]));
             saved.Value[0] = 12.5f;
@@ -79,7 +79,7 @@ public sealed class BoatPlacementTests
             world.SaveAll();
         }
 
-        using var again = new Ecs.World(store);
+        using var again = new Ecs.Core.World(store);
         var loaded = again.Register(new FloatListVariable("boatSavedPos", id, [0f, 0f, 0f]));
         Assert.Equal([12.5f, 0f, -40.25f], loaded.Value);
     }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Providers;
+using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Preferences;

@@ -1,4 +1,6 @@
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs;
+using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
 
 namespace Driftmoor.Game.Tests.Content;

@@ -1,3 +1,4 @@
+using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
 
 namespace Driftmoor.Game.Tests.Content;

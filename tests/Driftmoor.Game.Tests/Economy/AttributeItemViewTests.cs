@@ -2,7 +2,9 @@ using System.Globalization;
 using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
+using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.Economy;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Tests.Economy;

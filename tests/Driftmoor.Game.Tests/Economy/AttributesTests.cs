@@ -1,7 +1,9 @@
 using System.Globalization;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.State;
-using GameAttribute = Driftmoor.Game.Economy.Attribute;
+using GameAttribute = Driftmoor.Game.Economy.BoatAttributes.Attribute;
+using Driftmoor.Game.Economy.BoatAttributes;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Tests.Economy;
 

@@ -3,6 +3,7 @@ using Driftmoor.Game.Economy;
 using Driftmoor.Game.State;
 using Driftmoor.Game.Tests.Economy.Golden;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Tests.Economy;
 

@@ -1,5 +1,6 @@
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Game.Advertising;
+using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.Economy;
 
 namespace Driftmoor.Game.Tests.Economy;

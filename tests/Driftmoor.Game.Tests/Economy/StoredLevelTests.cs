@@ -5,6 +5,9 @@ using Driftmoor.Game.Economy;
 using Driftmoor.Game.State;
 using ItemType = Driftmoor.Game.Economy.BuyItemEventEnum.ItemType;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Game.Economy.BoatAttributes;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Tests.Economy;
 

@@ -1,3 +1,7 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Ecs.Providers;
+using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Preferences;

@@ -1,8 +1,10 @@
 using System.Text.Json;
+using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
-using Driftmoor.Game.Fishing;
 using Driftmoor.Game.Fishing.Generation;
 using Driftmoor.Game.Fishing.Spawning;
+using Driftmoor.Game.Fishing;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Tests.Fishing;

@@ -10,6 +10,8 @@ using Driftmoor.Game.Interface.Hud;
 using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.State;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
+using Driftmoor.Game.State.Boot;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Tests.Interface;
 
@@ -46,7 +48,7 @@ public sealed class HudTests
         Assert.True(cargo.animator.GetBool(UiUpdateSystem.FullFlag));
         Assert.Equal("生命 (60/120)", hud.Bar<BoatHealthBarComponent>().textOut!.text);
         var exp = hud.Bar<BoatExpBarComponent>();
-        var need = Balance.GetPrice(StatType.level, 0)[Driftmoor.Game.State.Currency.Type.Money];
+        var need = Balance.GetPrice(StatType.level, 0)[Driftmoor.Game.State.Currencies.Currency.Type.Money];
         Assert.Equal("40/" + need.Format(), exp.textOut!.text);
         Assert.Equal(need, exp.expSlider!.MaxValue);
         Assert.Equal("1", exp.textLvl!.text);
@@ -254,7 +256,7 @@ public sealed class HudTests
         public CanvasGroup Lose { get; private set; } = null!;
 
         public T Bar<T>()
-            where T : struct, Driftmoor.Ecs.IComponent => Ui.World.Filter.With<T>().Build().First()!.Get<T>();
+            where T : struct, Driftmoor.Ecs.Core.IComponent => Ui.World.Filter.With<T>().Build().First()!.Get<T>();
 
         public void Dispose() => Ui.Dispose();
     }

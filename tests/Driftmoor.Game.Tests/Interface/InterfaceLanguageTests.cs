@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Game.Boat;
+using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Interface.Views;
 

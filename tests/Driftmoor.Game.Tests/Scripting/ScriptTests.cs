@@ -54,7 +54,7 @@ public sealed class ScriptTests
             var button = f.Scene.Create("Go");
             button.AddComponent<RectTransform>();
             var pressed = button.AddComponent<Button>();
-            pressed.onClick.AddListener(() => f.Holding(Driftmoor.Game.State.Currency.Type.Money, 500f));
+            pressed.onClick.AddListener(() => f.Holding(Driftmoor.Game.State.Currencies.Currency.Type.Money, 500f));
             var runner = f.Scene.Create("Script").AddComponent<ScriptRunner>();
             runner.world = f.World;
             runner.actions = ScriptParser.Parse("""
@@ -68,7 +68,7 @@ public sealed class ScriptTests
         ui.Step(6);
 
         Assert.Equal(1, ui.Level(StatType.speed).Value);
-        Assert.Equal(500f - Balance.GetPrice(StatType.speed, 0)[Driftmoor.Game.State.Currency.Type.Money], ui.Held(Driftmoor.Game.State.Currency.Type.Money));
+        Assert.Equal(500f - Balance.GetPrice(StatType.speed, 0)[Driftmoor.Game.State.Currencies.Currency.Type.Money], ui.Held(Driftmoor.Game.State.Currencies.Currency.Type.Money));
         var errors = ui.Scene.Log.Errors;
         Assert.Equal(2, errors.Count);
         Assert.Contains("nothingByThatName", errors[0]);

@@ -6,6 +6,8 @@ using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Scripting;
 using Driftmoor.Game.State;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
+using Driftmoor.Game.State.Boot;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Tests.Selling;
 

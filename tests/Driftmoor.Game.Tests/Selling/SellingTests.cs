@@ -7,7 +7,9 @@ using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.State;
 using Driftmoor.Game.Structures.Base;
 using Driftmoor.Game.Tests.Interface;
-using static Driftmoor.Game.State.Currency.Type;
+using static Driftmoor.Game.State.Currencies.Currency.Type;
+using Driftmoor.Game.State.Boot;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Tests.Selling;
 
@@ -203,7 +205,7 @@ public sealed class SellingTests
                     Fertilizer = Emitter(f.Scene, obj, "Fertilizer");
                     Canvas = f.Scene.Create("Canvas", obj.Transform).Transform;
                     Canvas.LocalScale = new Vector3(2f);
-                    var boost = f.World.Register(new Driftmoor.Ecs.GlobalVariableBool("fishSmallBoost1", "0000000000000000000000000000b001", boosted));
+                    var boost = f.World.Register(new Driftmoor.Ecs.Globals.GlobalVariableBool("fishSmallBoost1", "0000000000000000000000000000b001", boosted));
                     obj.SetActive(false);
                     Base = obj.AddComponent<BaseProvider>();
                     Base.fishSmallBoost1 = boost;

@@ -5,9 +5,13 @@ using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Interface.Hud;
 using Driftmoor.Game.State;
 using Driftmoor.Game.Tests.Interface;
-using static Driftmoor.Game.State.Currency.Type;
+using static Driftmoor.Game.State.Currencies.Currency.Type;
 using ItemType = Driftmoor.Game.Economy.BuyItemEventEnum.ItemType;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Game.State.Boot;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Tests.Shop;
 
@@ -75,7 +79,7 @@ public sealed class ShopPanelTests
     public void A_value_updater_follows_its_purse_and_shows_an_eternal_kind_large_with_its_own_format()
     {
         using var f = new UiFixture();
-        var catalogue = Driftmoor.Game.State.IconCurrencies.GetValue();
+        var catalogue = Driftmoor.Game.State.Currencies.IconCurrencies.GetValue();
         catalogue[KeyMoney].special = true;
         var plain = Updater(f, Money);
         var eternal = Updater(f, KeyMoney);
@@ -90,7 +94,7 @@ public sealed class ShopPanelTests
         Assert.Equal(200000f.EthernityFormat(), eternal.text);
     }
 
-    private static Text Updater(UiFixture f, Driftmoor.Game.State.Currency.Type kind)
+    private static Text Updater(UiFixture f, Driftmoor.Game.State.Currencies.Currency.Type kind)
     {
         var obj = f.Scene.Create("Value" + kind);
         var text = Driftmoor.Game.Interface.Ui.Text(Driftmoor.Game.Interface.Ui.Fill(f.Scene, "Text", obj.Transform), "", 30f, Driftmoor.Engine.Color.White);

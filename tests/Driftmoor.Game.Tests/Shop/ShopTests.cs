@@ -1,8 +1,10 @@
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.State;
-using static Driftmoor.Game.State.Currency.Type;
+using static Driftmoor.Game.State.Currencies.Currency.Type;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
+using Driftmoor.Game.State.Boot;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Tests.Shop;
 

@@ -1,5 +1,6 @@
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Game.Content;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Tests.State;
@@ -108,7 +109,7 @@ public class BootTests
         {
         }
 
-        var walletKey = Ecs.GlobalVariableKeys.For(Globals("wallet"));
+        var walletKey = Ecs.Globals.GlobalVariableKeys.For(Globals("wallet"));
         prefs.SetString(walletKey, "{\"dictionary\":{\"keyData\":[0],\"valueData\":[{\"na");
         using var game = new TestSession(prefs).Boot();
         game.Run(700);
@@ -143,6 +144,6 @@ public class BootTests
     private static string Globals(string name)
     {
         var catalog = GlobalsLoader.Load(TestSession.ContentDirectory);
-        return ((Ecs.IGlobalVariable)catalog.Get<Ecs.GlobalEventBase>(name)).Id;
+        return ((Ecs.Globals.IGlobalVariable)catalog.Get<Ecs.Globals.GlobalEventBase>(name)).Id;
     }
 }

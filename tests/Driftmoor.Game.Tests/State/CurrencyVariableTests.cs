@@ -2,7 +2,11 @@ using Driftmoor.Ecs;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Game.State;
 using static Driftmoor.Game.Tests.State.WalletFixture;
-using Pair = System.Collections.Generic.KeyValuePair<Driftmoor.Game.State.Currency.Type, float>;
+using Pair = System.Collections.Generic.KeyValuePair<Driftmoor.Game.State.Currencies.Currency.Type, float>;
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Ecs.Systems;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Tests.State;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Driftmoor.Game.State;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Tests.State;
 

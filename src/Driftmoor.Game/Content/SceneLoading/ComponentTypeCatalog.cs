@@ -1,8 +1,9 @@
 using System.Reflection;
+using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Scene;
 
-namespace Driftmoor.Game.Content;
+namespace Driftmoor.Game.Content.SceneLoading;
 
 /// <summary>
 /// The component types that scene files may name, by class name: every concrete scene component

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Driftmoor.Game.Content;
+namespace Driftmoor.Game.Content.SceneLoading;
 
 /// <summary>A field or settable property that content may fill.</summary>
 internal sealed class MemberSlot

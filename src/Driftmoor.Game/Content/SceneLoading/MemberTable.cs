@@ -1,9 +1,10 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Scene;
 
-namespace Driftmoor.Game.Content;
+namespace Driftmoor.Game.Content.SceneLoading;
 
 /// <summary>
 /// The members content may fill on a type: public instance fields that are neither read-only nor

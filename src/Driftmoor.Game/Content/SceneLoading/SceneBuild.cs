@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Models;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Scene;
 
-namespace Driftmoor.Game.Content;
+namespace Driftmoor.Game.Content.SceneLoading;
 
 /// <summary>
 /// One reading of a set of scene files. First every object of every file is made (templates,

@@ -1,6 +1,6 @@
 using Driftmoor.Engine.Scene;
 
-namespace Driftmoor.Game.Content;
+namespace Driftmoor.Game.Content.SceneLoading;
 
 /// <summary>
 /// The scene files' objects, built and checked but not yet in a scene, and their templates.

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Driftmoor.Game.Content;
+namespace Driftmoor.Game.Content.SceneLoading;
 
 /// <summary>
 /// Reads the scene files (content/scenes.json lists them in order) into objects and templates,

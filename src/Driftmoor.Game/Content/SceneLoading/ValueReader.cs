@@ -2,13 +2,15 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs;
-using Driftmoor.Engine;
 using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Mathematics;
 using Driftmoor.Engine.Scene;
+using Driftmoor.Engine;
 
-namespace Driftmoor.Game.Content;
+namespace Driftmoor.Game.Content.SceneLoading;
 
 /// <summary>
 /// Turns one JSON value into a value of a field's type: numbers, bools, texts, enumerations by

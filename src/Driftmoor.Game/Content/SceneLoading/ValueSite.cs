@@ -1,6 +1,6 @@
 using Driftmoor.Engine.Scene;
 
-namespace Driftmoor.Game.Content;
+namespace Driftmoor.Game.Content.SceneLoading;
 
 /// <summary>Where a value is read: the file, the object path, and the object that relative references start from.</summary>
 internal readonly record struct ValueSite(ContentReader Reader, string Path, SceneObject Owner)

@@ -1,5 +1,6 @@
 using Driftmoor.Game.State;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Economy.Shop;
 

@@ -1,6 +1,7 @@
 using Driftmoor.Engine.Interface;
 using Driftmoor.Game.State;
-using Pair = System.Collections.Generic.KeyValuePair<Driftmoor.Game.State.Currency.Type, float>;
+using Pair = System.Collections.Generic.KeyValuePair<Driftmoor.Game.State.Currencies.Currency.Type, float>;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Economy.Shop;
 

@@ -1,8 +1,10 @@
 using System.Globalization;
-using Driftmoor.Game.State;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
+using Driftmoor.Game.Economy.BoatAttributes;
+using Driftmoor.Game.State.Currencies;
+using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Economy.Shop;
 

@@ -1,6 +1,9 @@
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Economy;
+using Driftmoor.Game.State.Currencies;
+using Driftmoor.Game.State.Records;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Fishing.Catching;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Physics;
@@ -7,8 +9,10 @@ using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Camera;
 using Driftmoor.Game.Components;
+using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Fishing.Spawning;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Fishing.Catching;

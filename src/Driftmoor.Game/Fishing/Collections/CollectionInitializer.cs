@@ -1,8 +1,10 @@
 using System.Globalization;
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
-using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
+using Driftmoor.Engine;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Economy.Shop;
 

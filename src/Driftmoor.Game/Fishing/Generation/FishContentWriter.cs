@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text;
+using Driftmoor.Game.State.Currencies;
+using Driftmoor.Game.State.Timers;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Fishing.Generation;

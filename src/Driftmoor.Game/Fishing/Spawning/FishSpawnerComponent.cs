@@ -1,5 +1,7 @@
+using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Scene;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Fishing.Spawning;

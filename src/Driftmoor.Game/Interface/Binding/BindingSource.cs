@@ -1,4 +1,5 @@
 using System.Globalization;
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Assets;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Interface.Hud;

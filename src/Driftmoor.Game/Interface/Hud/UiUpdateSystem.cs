@@ -1,4 +1,7 @@
 using System.Globalization;
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
@@ -112,7 +115,7 @@ public sealed class UiUpdateSystem : ISystem
         if (expBars.First() is { } expEntity)
         {
             ref var bar = ref expEntity.Get<BoatExpBarComponent>();
-            var maximum = Balance.GetPrice(BuyStatEventEnum.StatType.level, boatCurrentLevel.Value)[State.Currency.Type.Money];
+            var maximum = Balance.GetPrice(BuyStatEventEnum.StatType.level, boatCurrentLevel.Value)[State.Currencies.Currency.Type.Money];
             if (bar.expSlider is { } s)
             {
                 s.MaxValue = maximum;

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs;
-using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
+using Driftmoor.Engine;
 
 namespace Driftmoor.Game.Interface.Views;
 

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs;
-using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
-using Driftmoor.Game.Economy;
+using Driftmoor.Engine;
+using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.Economy.Shop;
+using Driftmoor.Game.Economy;
 
 namespace Driftmoor.Game.Interface.Views;
 
@@ -90,7 +92,7 @@ public static class MarketView
     /// What a row is called on screen. Some attributes keep a Latin name because their saved level
     /// is stored under it; the player reads a Chinese one.
     /// </summary>
-    public static string DisplayName(Economy.Attribute attribute) => attribute.name switch
+    public static string DisplayName(Economy.BoatAttributes.Attribute attribute) => attribute.name switch
     {
         "boat upgrade" => "船只进化",
         "bonusHP" => "额外生命",
@@ -99,7 +101,7 @@ public static class MarketView
     };
 
     /// <summary>A row whose attribute has a Latin name gets its Chinese name once, instead of the tree writing the Latin one.</summary>
-    private static UIShopItem Named(UIShopItem view, Economy.Attribute attribute)
+    private static UIShopItem Named(UIShopItem view, Economy.BoatAttributes.Attribute attribute)
     {
         var shown = DisplayName(attribute);
         if (!string.Equals(shown, attribute.name, StringComparison.Ordinal) && view.NameText is { } label)

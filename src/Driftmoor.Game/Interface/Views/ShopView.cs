@@ -8,6 +8,8 @@ using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Interface.Behaviours;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Game.Economy.BoatAttributes;
 
 namespace Driftmoor.Game.Interface.Views;
 

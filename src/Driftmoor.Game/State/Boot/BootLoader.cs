@@ -1,7 +1,7 @@
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Boot;
 
 /// <summary>Starts an additive load of every scene of the game other than the active one.</summary>
 public sealed class BootLoader : SceneBehaviour

@@ -1,9 +1,10 @@
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Boot;
 
 /// <summary>
 /// Fills the loading bar while the scenes load: never faster than <see cref="MIN_TIME"/>, with 90%

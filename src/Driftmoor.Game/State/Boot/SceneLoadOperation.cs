@@ -1,4 +1,4 @@
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Boot;
 
 /// <summary>
 /// One scene being loaded. Like an engine's additive load it reports 0.9 once the content is read

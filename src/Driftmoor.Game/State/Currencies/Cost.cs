@@ -1,4 +1,4 @@
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Currencies;
 
 /// <summary>An amount of one currency kind: a reward, a catch's price, a booster's cost.</summary>
 public struct Cost

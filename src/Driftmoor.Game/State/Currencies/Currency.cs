@@ -1,4 +1,4 @@
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Currencies;
 
 /// <summary>The currency kinds, and the wallet and cargo of the live session.</summary>
 public static class Currency

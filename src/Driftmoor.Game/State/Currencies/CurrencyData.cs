@@ -1,6 +1,6 @@
 using Driftmoor.Engine.Assets;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Currencies;
 
 /// <summary>One currency kind as held: its name, icon, amount and how counters list it.</summary>
 public sealed class CurrencyData

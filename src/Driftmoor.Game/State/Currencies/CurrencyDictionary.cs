@@ -1,4 +1,4 @@
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Currencies;
 
 public sealed class CurrencyDictionary : SerializedDictionary<Currency.Type, CurrencyData>
 {

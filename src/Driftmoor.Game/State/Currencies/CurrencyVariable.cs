@@ -1,8 +1,9 @@
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Serialization;
-using Pair = System.Collections.Generic.KeyValuePair<Driftmoor.Game.State.Currency.Type, float>;
+using Pair = System.Collections.Generic.KeyValuePair<Driftmoor.Game.State.Currencies.Currency.Type, float>;
+using Driftmoor.Ecs.Globals;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Currencies;
 
 /// <summary>
 /// A persisted amount per currency kind: the wallet or the cargo. Every mutating operator changes

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Currencies;
 
 /// <summary>The short amount text used by every label: three significant digits and a thousands suffix.</summary>
 public static class FloatExtension

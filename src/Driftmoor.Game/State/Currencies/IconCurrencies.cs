@@ -1,6 +1,6 @@
 using Driftmoor.Engine.Scene;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Currencies;
 
 /// <summary>
 /// The catalogue of currency kinds with their names, icons, starting amounts and flags. At start

@@ -1,4 +1,4 @@
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Currencies;
 
 /// <summary>The amounts of every kind that something costs, in the order the kinds were first set.</summary>
 public sealed class Price

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json.Serialization;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Currencies;
 
 /// <summary>
 /// A dictionary saved as two parallel lists. Before saving, the lists are refilled from the entries

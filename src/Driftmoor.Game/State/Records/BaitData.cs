@@ -1,7 +1,7 @@
 using System.Numerics;
 using Driftmoor.Game.Economy;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Records;
 
 /// <summary>One placed bait: where, when (seconds on the stored-time scale) and which item.</summary>
 public sealed class BaitData

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Records;
 
 /// <summary>
 /// The boat's experience towards its next level, saved as plain invariant decimal text. Loading

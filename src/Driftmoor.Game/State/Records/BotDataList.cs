@@ -1,4 +1,4 @@
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Records;
 
 public sealed class BotDataList(string name, string id, List<BotData>? editorValue = null, bool autoSave = true)
     : SavedListVariable<BotData, BotDataList.ListSavedBotsDataWrapper>(name, id, editorValue, autoSave)

@@ -1,7 +1,8 @@
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Serialization;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Records;
 
 /// <summary>The saved form of a list variable: an object whose one key is "list".</summary>
 public abstract class ListWrapper<T> : DataWrapper

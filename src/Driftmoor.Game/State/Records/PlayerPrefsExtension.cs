@@ -1,6 +1,6 @@
 using Driftmoor.Engine.Preferences;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Records;
 
 /// <summary>Booleans in the preferences, stored as the integers 1 and 0.</summary>
 public static class PlayerPrefsExtension

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Driftmoor.Engine.Preferences;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Records;
 
 /// <summary>Doubles (time stamps) in the preferences, as text.</summary>
 public static class PlayerPrefsExtensions

@@ -1,7 +1,8 @@
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Serialization;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Records;
 
 /// <summary>A persisted list of records, saved as its wrapper object with the key "list".</summary>
 public abstract class SavedListVariable<TItem, TWrapper> : GlobalVariable<List<TItem>>

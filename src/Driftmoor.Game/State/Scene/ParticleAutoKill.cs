@@ -1,6 +1,6 @@
 using Driftmoor.Engine.Scene;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Scene;
 
 /// <summary>Records how long an effect lasts; removing it is left to whoever spawned it.</summary>
 public sealed class ParticleAutoKill : SceneComponent

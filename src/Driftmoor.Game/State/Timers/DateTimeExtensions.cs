@@ -1,4 +1,4 @@
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Timers;
 
 /// <summary>The one seconds scale of every stored time.</summary>
 public static class DateTimeExtensions

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Timers;
 
 /// <summary>The value of a timer variable: a count-down with its own speed and time base.</summary>
 public sealed class Timer

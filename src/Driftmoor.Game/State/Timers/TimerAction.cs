@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Timers;
 
 /// <summary>A small cooldown kept inside a record and counted down by its owner.</summary>
 public struct TimerAction

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Timers;
 
 /// <summary>A count-down on an entity; setting <see cref="launchTimer"/> restarts it on the next pass.</summary>
 public struct TimerComponent : IComponent

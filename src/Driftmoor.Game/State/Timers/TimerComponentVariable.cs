@@ -1,7 +1,8 @@
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Serialization;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Timers;
 
 /// <summary>A persisted timer record, saved as the record itself with no wrapper object.</summary>
 public sealed class TimerComponentVariable(string name, string id, TimerComponent editorValue = default, bool autoSave = true)

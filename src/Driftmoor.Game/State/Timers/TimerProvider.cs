@@ -1,6 +1,7 @@
+using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Timers;
 
 public sealed class TimerProvider : MonoProvider<TimerComponent>
 {

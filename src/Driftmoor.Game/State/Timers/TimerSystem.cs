@@ -1,7 +1,9 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Time;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Timers;
 
 /// <summary>
 /// Counts down the listed timer variables and every timer component, in place: no change is

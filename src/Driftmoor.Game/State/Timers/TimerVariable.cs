@@ -1,7 +1,8 @@
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Serialization;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Timers;
 
 /// <summary>A persisted count-down (advertising cool-downs), counted by <see cref="TimerSystem"/>.</summary>
 public sealed class TimerVariable(string name, string id, Timer? editorValue = null, bool autoSave = true)

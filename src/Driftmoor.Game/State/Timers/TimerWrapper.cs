@@ -1,6 +1,7 @@
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs;
 
-namespace Driftmoor.Game.State;
+namespace Driftmoor.Game.State.Timers;
 
 /// <summary>The saved form of a timer variable: the one key "value".</summary>
 public sealed class TimerWrapper : DataWrapper

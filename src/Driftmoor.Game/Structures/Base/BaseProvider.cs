@@ -1,9 +1,13 @@
 using System.Numerics;
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Rendering;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Boat;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Structures.Base;

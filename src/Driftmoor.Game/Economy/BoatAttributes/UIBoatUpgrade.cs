@@ -3,9 +3,10 @@ using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
 
-namespace Driftmoor.Game.Economy;
+namespace Driftmoor.Game.Economy.BoatAttributes;
 
 /// <summary>The boat evolution panel: progress to the next stage, its price and the boats before and after.</summary>
 public sealed class UIBoatUpgrade : SceneBehaviour

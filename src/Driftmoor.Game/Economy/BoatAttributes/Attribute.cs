@@ -2,9 +2,10 @@ using System.Globalization;
 using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Game.State;
-using Pair = System.Collections.Generic.KeyValuePair<Driftmoor.Game.State.Currency.Type, float>;
+using Pair = System.Collections.Generic.KeyValuePair<Driftmoor.Game.State.Currencies.Currency.Type, float>;
+using Driftmoor.Game.State.Currencies;
 
-namespace Driftmoor.Game.Economy;
+namespace Driftmoor.Game.Economy.BoatAttributes;
 
 /// <summary>
 /// One upgradeable boat attribute: its level (kept in the preferences under <see cref="saveName"/>

@@ -2,7 +2,7 @@ using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
 
-namespace Driftmoor.Game.Economy;
+namespace Driftmoor.Game.Economy.BoatAttributes;
 
 /// <summary>One black-market or green-market attribute in its market list.</summary>
 public sealed class UIShopItem : SceneBehaviour

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Driftmoor.Game.Economy;
+namespace Driftmoor.Game.Economy.BoatAttributes;
 
 /// <summary>
 /// What a market item last put on screen for its attribute: everything its level text, effect

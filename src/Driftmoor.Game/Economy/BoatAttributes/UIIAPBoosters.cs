@@ -1,9 +1,10 @@
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
 
-namespace Driftmoor.Game.Economy;
+namespace Driftmoor.Game.Economy.BoatAttributes;
 
 /// <summary>One permanent booster, bought with hard currency, in the boosters list.</summary>
 public sealed class UIIAPBoosters : SceneBehaviour

@@ -2,9 +2,10 @@ using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
 
-namespace Driftmoor.Game.Economy;
+namespace Driftmoor.Game.Economy.BoatAttributes;
 
 /// <summary>
 /// The boat's attribute tree: the black market (caviar, unlocked and capped by the evolution

@@ -1,7 +1,8 @@
 using Driftmoor.Engine.Interface;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
 
-namespace Driftmoor.Game.Economy;
+namespace Driftmoor.Game.Economy.BoatAttributes;
 
 /// <summary>
 /// Fills a row of price slots (a label and a currency icon each) with a price: one slot per

@@ -1,3 +1,5 @@
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Rendering;

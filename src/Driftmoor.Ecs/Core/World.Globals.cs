@@ -1,4 +1,6 @@
-namespace Driftmoor.Ecs;
+using Driftmoor.Ecs.Globals;
+
+namespace Driftmoor.Ecs.Core;
 
 public sealed partial class World
 {

@@ -1,6 +1,6 @@
 using Driftmoor.Engine.Scene;
 
-namespace Driftmoor.Ecs;
+namespace Driftmoor.Ecs.Core;
 
 public sealed partial class World
 {
