@@ -128,7 +128,7 @@ public sealed class ScriptRunner : SceneBehaviour
             case CurrencyVariable purse:
                 // "Money 500" adds to that kind, for demos that start rich.
                 var parts = value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                _ = purse + new KeyValuePair<Currency.Type, float>(Enum.Parse<Currency.Type>(parts[0]), float.Parse(parts[1], CultureInfo.InvariantCulture));
+                purse.Add(new KeyValuePair<Currency.Type, float>(Enum.Parse<Currency.Type>(parts[0]), float.Parse(parts[1], CultureInfo.InvariantCulture)));
                 break;
             default:
                 throw new InvalidOperationException($"the global '{action.Target}' ({global.GetType().Name}) cannot be published from a script");

@@ -153,7 +153,7 @@ public sealed class Attribute
     public bool IsCanUpgrade()
     {
         var level = CurrentLevel;
-        return wallet() >= CurrentCostPairs && level < maximumLevelUpgrade && CanUpgradeFunc();
+        return wallet().CanPay(CurrentCostPairs) && level < maximumLevelUpgrade && CanUpgradeFunc();
     }
 
     /// <summary>
@@ -176,7 +176,7 @@ public sealed class Attribute
             return;
         }
 
-        _ = wallet() - cost.GetCurrencies();
+        wallet().Subtract(cost.GetCurrencies());
         CurrentLevel = CurrentLevel + 1;
         value = GetValue(CurrentLevel);
         OnUpgrade();

@@ -17,7 +17,7 @@ internal static class ShopEntries
         price = Balance.GetPrice(entry.type, level).GetCurrencies();
         var current = Balance.GetValue(entry.type, level);
         var next = Balance.GetValue(entry.type, level + 1);
-        var affordable = wallet >= price;
+        var affordable = wallet.CanPay(price);
         entry.blockPanel?.SetActive(!affordable);
         ShowSlots(price, entry.PricesText ?? [], entry.Images ?? []);
         var showValues = next != 0f;

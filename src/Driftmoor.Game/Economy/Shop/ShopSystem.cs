@@ -148,12 +148,12 @@ public sealed class ShopSystem : ISystem
 
             var levelVariable = Variables.instance.statCurrentLevel[type];
             var price = Balance.GetPrice(type, levelVariable.Value).GetCurrencies();
-            if (!(purse >= price))
+            if (!purse.CanPay(price))
             {
                 continue;
             }
 
-            _ = purse - price;
+            purse.Subtract(price);
             levelVariable.Value = levelVariable.Value + 1;
             playSound?.Invoke("Buy");
             PushIntoBoat();
@@ -178,12 +178,12 @@ public sealed class ShopSystem : ISystem
             }
 
             var price = Balance.GetPrice(type, entry.itemLevels ?? [], ShopEntries.ItemCurrencies);
-            if (!(purse >= price))
+            if (!purse.CanPay(price))
             {
                 continue;
             }
 
-            _ = purse - price;
+            purse.Subtract(price);
             addItem.Publish(type);
             playSound?.Invoke("Buy");
             RefreshPrices();

@@ -439,7 +439,7 @@ public sealed class FishingSystem : ISystem
         record.spawnerEntity = null;
         record.healthBarEntity = null;
         globals.catchedFish.Value.Add(record);
-        _ = globals.onBoatCurrency + record.cost;
+        globals.onBoatCurrency.Add(record.cost);
         globals.boatCurrentCargo.Value += data.size;
         var booster = Attributes.instance?.permanentBoosterExp?.value ?? 0f;
         globals.boatCurrentExp.Value += FishingRules.Experience(data.exp, factors.GetBalanceExpKoef(), booster);

@@ -106,41 +106,72 @@ public sealed class CurrencyVariable : GlobalVariable<CurrencyDictionary>
         return false;
     }
 
-    public static CurrencyVariable operator +(CurrencyVariable left, CurrencyVariable right) => left.Combine(right, Op.Add);
+    /// <summary>Every amount of <paramref name="other"/> added to the same kind held here (a sale: the cargo into the wallet).</summary>
+    public CurrencyVariable Add(CurrencyVariable other) => Combine(other, Op.Add);
 
-    public static CurrencyVariable operator -(CurrencyVariable left, CurrencyVariable right) => left.Combine(right, Op.Subtract);
+    /// <summary>Every amount of <paramref name="other"/> taken from the same kind held here.</summary>
+    public CurrencyVariable Subtract(CurrencyVariable other) => Combine(other, Op.Subtract);
+
+    public CurrencyVariable Add(Pair[] amounts) => Apply(amounts, Op.Add);
+
+    /// <summary>Pays a price: nothing is clamped, so test <see cref="CanPay(Pair[])"/> first.</summary>
+    public CurrencyVariable Subtract(Pair[] amounts) => Apply(amounts, Op.Subtract);
+
+    public CurrencyVariable Add(Pair amount) => Apply(amount, Op.Add);
+
+    public CurrencyVariable Subtract(Pair amount) => Apply(amount, Op.Subtract);
+
+    public CurrencyVariable Add(Cost[] amounts) => Apply(amounts, Op.Add);
+
+    public CurrencyVariable Subtract(Cost[] amounts) => Apply(amounts, Op.Subtract);
+
+    public CurrencyVariable Add(Cost amount) => Apply(new Pair(amount.type, amount.value), Op.Add);
+
+    public CurrencyVariable Subtract(Cost amount) => Apply(new Pair(amount.type, amount.value), Op.Subtract);
+
+    /// <summary>True when every amount of the price is held (an empty price is always payable).</summary>
+    public bool CanPay(Pair[] price) => All(price, Test.AtLeast);
+
+    public bool CanPay(Pair amount) => Get(amount.Key) >= amount.Value;
+
+    public bool CanPay(Cost amount) => Get(amount.type) >= amount.value;
+
+    // The design's operator forms, each one of the named calls above.
+    public static CurrencyVariable operator +(CurrencyVariable left, CurrencyVariable right) => left.Add(right);
+
+    public static CurrencyVariable operator -(CurrencyVariable left, CurrencyVariable right) => left.Subtract(right);
 
     public static CurrencyVariable operator *(CurrencyVariable left, CurrencyVariable right) => left.Combine(right, Op.Multiply);
 
     public static CurrencyVariable operator /(CurrencyVariable left, CurrencyVariable right) => left.Combine(right, Op.Divide);
 
-    public static CurrencyVariable operator +(CurrencyVariable left, Pair[] right) => left.Apply(right, Op.Add);
+    public static CurrencyVariable operator +(CurrencyVariable left, Pair[] right) => left.Add(right);
 
-    public static CurrencyVariable operator -(CurrencyVariable left, Pair[] right) => left.Apply(right, Op.Subtract);
+    public static CurrencyVariable operator -(CurrencyVariable left, Pair[] right) => left.Subtract(right);
 
     public static CurrencyVariable operator *(CurrencyVariable left, Pair[] right) => left.Apply(right, Op.Multiply);
 
     public static CurrencyVariable operator /(CurrencyVariable left, Pair[] right) => left.Apply(right, Op.Divide);
 
-    public static CurrencyVariable operator +(CurrencyVariable left, Pair right) => left.Apply(right, Op.Add);
+    public static CurrencyVariable operator +(CurrencyVariable left, Pair right) => left.Add(right);
 
-    public static CurrencyVariable operator -(CurrencyVariable left, Pair right) => left.Apply(right, Op.Subtract);
+    public static CurrencyVariable operator -(CurrencyVariable left, Pair right) => left.Subtract(right);
 
     public static CurrencyVariable operator *(CurrencyVariable left, Pair right) => left.Apply(right, Op.Multiply);
 
     public static CurrencyVariable operator /(CurrencyVariable left, Pair right) => left.Apply(right, Op.Divide);
 
-    public static CurrencyVariable operator +(CurrencyVariable left, Cost[] right) => left.Apply(right, Op.Add);
+    public static CurrencyVariable operator +(CurrencyVariable left, Cost[] right) => left.Add(right);
 
-    public static CurrencyVariable operator -(CurrencyVariable left, Cost[] right) => left.Apply(right, Op.Subtract);
+    public static CurrencyVariable operator -(CurrencyVariable left, Cost[] right) => left.Subtract(right);
 
-    public static CurrencyVariable operator +(CurrencyVariable left, Cost right) => left.Apply(new Pair(right.type, right.value), Op.Add);
+    public static CurrencyVariable operator +(CurrencyVariable left, Cost right) => left.Add(right);
 
-    public static CurrencyVariable operator -(CurrencyVariable left, Cost right) => left.Apply(new Pair(right.type, right.value), Op.Subtract);
+    public static CurrencyVariable operator -(CurrencyVariable left, Cost right) => left.Subtract(right);
 
-    public static bool operator >=(CurrencyVariable left, Pair[] right) => left.All(right, Test.AtLeast);
+    public static bool operator >=(CurrencyVariable left, Pair[] right) => left.CanPay(right);
 
-    public static bool operator >(CurrencyVariable left, Pair[] right) => left.All(right, Test.AtLeast);
+    public static bool operator >(CurrencyVariable left, Pair[] right) => left.CanPay(right);
 
     public static bool operator <=(CurrencyVariable left, Pair[] right) => left.All(right, Test.AtMost);
 

@@ -95,7 +95,7 @@ public sealed class SellSystem : ISystem
         cargoCurrent.Value = 0f;
         var wallet = Currency.currencies;
         var cargo = Currency.onBoatCurrencies;
-        _ = wallet + cargo;
+        wallet.Add(cargo);
         cargo.ForceReset();
         Sales++;
 
