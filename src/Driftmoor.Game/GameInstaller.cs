@@ -70,6 +70,9 @@ public static class GameInstaller
             .AddSystem(new BoatLevelSystem(boat.Globals, boat.Stats, session.Tweens))
             .AddSystem(new BoatCargoSystem(boat.Globals.boatCurrentCargo));
 
+        // The ad buttons are hooked and paid after the frame's play; their requests are served late.
+        Advertising.AdvertisingScene.Add(installer, session);
+
         // The HUD shows the frame's catch, level and health: late, after every update system.
         return InterfaceSystems.AddLate(installer, session);
     }
