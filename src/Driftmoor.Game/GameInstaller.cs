@@ -13,6 +13,8 @@ using Driftmoor.Game.Fishing;
 using Driftmoor.Game.Interface;
 using Driftmoor.Game.State.Timers;
 using Driftmoor.Game.State;
+using Driftmoor.Game.Structures.Gates;
+using Driftmoor.Game.Structures.Zones;
 
 namespace Driftmoor.Game;
 
@@ -69,6 +71,12 @@ public static class GameInstaller
         installer
             .AddSystem(new BoatLevelSystem(boat.Globals, boat.Stats, session.Tweens))
             .AddSystem(new BoatCargoSystem(boat.Globals.boatCurrentCargo));
+
+        // The open sea: the zones hold the boat back after its controller has set the velocity;
+        // the gates see the level the level system has just raised.
+        installer
+            .AddSystem(new ZoneSystem(boat.Globals.boatCurrentLevel))
+            .AddSystem(new GatesSystem(boat.Globals.boatCurrentLevel, BoatEvents.Find(session.World, GateNames.GateBuyEvent, static n => new GlobalEventInt(n)), session.Clock, session.Tweens));
 
         // The HUD shows the frame's catch, level and health: late, after every update system.
         return InterfaceSystems.AddLate(installer, session);
