@@ -13,6 +13,7 @@ using Driftmoor.Game.Fishing;
 using Driftmoor.Game.Interface;
 using Driftmoor.Game.State.Timers;
 using Driftmoor.Game.State;
+using Driftmoor.Game.Structures;
 
 namespace Driftmoor.Game;
 
@@ -69,6 +70,9 @@ public static class GameInstaller
         installer
             .AddSystem(new BoatLevelSystem(boat.Globals, boat.Stats, session.Tweens))
             .AddSystem(new BoatCargoSystem(boat.Globals.boatCurrentCargo));
+
+        // Mines, the bank, exchangers and baits, after the boat has sailed into their triggers.
+        StructureSystems.Add(installer, session);
 
         // The HUD shows the frame's catch, level and health: late, after every update system.
         return InterfaceSystems.AddLate(installer, session);

@@ -120,6 +120,9 @@ public sealed class GameSession : IDisposable
 
     public IReadOnlyList<CurrencyCounter> Counters => counters;
 
+    /// <summary>What the mines, the bank and the fishing spots made while the game was closed.</summary>
+    public Structures.Away.AwayReport Away { get; } = new();
+
     /// <summary>The HUD's buttons and bars, once the main scene is built.</summary>
     public HudControls? Hud { get; private set; }
 
@@ -202,6 +205,7 @@ public sealed class GameSession : IDisposable
         Fill(summary.Wallet, Globals.Get<CurrencyVariable>("wallet"));
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>("cargo"));
         InterfaceSummary.Fill(summary, Globals);
+        Structures.StructureSummary.Fill(summary, World);
         return summary;
     }
 

@@ -58,6 +58,7 @@ public static class InterfaceScene
         StatsView.Build(scene, windowOpen, tweens);
         CollectionsView.Build(scene, world, windowOpen, tweens);
         LoseView.Build(scene, windowOpen, BoatEvents.Revive(world), tweens);
+        Structures.StructureScene.Build(scene, windowOpen, tweens);
 
         if (session.Options.ScriptPath is { Length: > 0 } path)
         {

@@ -159,8 +159,8 @@ public class SceneLoaderTests
         var entity = boat.GetComponent<ProbeProvider>()!.Entity!;
         Assert.Equal(12.5f, entity.Get<ProbeData>().speed);
         Assert.Same(boat, world.ObjectOf(entity));
-        var startEntity = scene.Find("Harbour/Start")!.GetComponent<Structures.StartPosProvider>()!.Entity!;
-        Assert.Same(scene.Find("Harbour/Start")!.Transform, startEntity.Get<Structures.StartPosComponent>().transform);
+        var startEntity = scene.Find("Harbour/Start")!.GetComponent<Game.Structures.StartPosProvider>()!.Entity!;
+        Assert.Same(scene.Find("Harbour/Start")!.Transform, startEntity.Get<Game.Structures.StartPosComponent>().transform);
 
         // A component switched off in the file gives its entity nothing until it is switched on.
         var off = scene.Find("Harbour/Start")!.GetComponent<ProbeProvider>()!;
