@@ -135,6 +135,12 @@ public sealed class MineUpdateSystem : ISystem
             return;
         }
 
+        TweenFill(tweens, fill, target);
+    }
+
+    // Apart, so that the closure over the image is made only when a tween starts, not on every call.
+    private static void TweenFill(TweenRunner tweens, Engine.Interface.Image fill, float target)
+    {
         tweens.Kill(fill);
         tweens.FillAmount(() => fill.fillAmount, v => fill.fillAmount = v, target, FillSeconds).SetTarget(fill);
     }
