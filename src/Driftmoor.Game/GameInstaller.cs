@@ -2,6 +2,7 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
+using Driftmoor.Game.Analytics;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Camera;
 using Driftmoor.Game.Fishing.Catching;
@@ -38,6 +39,7 @@ public static class GameInstaller
 
         // Bindings, windows, the shop and the sale; the shop before the boat's size system.
         InterfaceSystems.AddEarly(installer, session);
+        AnalyticsSetup.AddEarly(installer, session);
 
         // The boat is set up before every system that selects it by its markers. It sails before
         // its health is judged (an empty tank wrecks it in the same frame) and before the zones
@@ -71,6 +73,7 @@ public static class GameInstaller
             .AddSystem(new BoatCargoSystem(boat.Globals.boatCurrentCargo));
 
         // The HUD shows the frame's catch, level and health: late, after every update system.
-        return InterfaceSystems.AddLate(installer, session);
+        // Analytics events leave last, so that those of every system go in their own frame.
+        return AnalyticsSetup.AddLate(InterfaceSystems.AddLate(installer, session), session);
     }
 }
