@@ -2,6 +2,7 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
+using Driftmoor.Game.Analytics;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Camera;
 using Driftmoor.Game.Economy.Shop;
@@ -59,6 +60,7 @@ public static class GameInstaller
         {
             installer.AddSystem(sale);
         }
+        AnalyticsSetup.AddEarly(installer, session);
 
         // The boat is set up before every system that selects it by its markers. It sails before
         // its health is judged (an empty tank wrecks it in the same frame) and before the zones
@@ -104,6 +106,8 @@ public static class GameInstaller
             installer.AddLateSystem(hud);
         }
 
-        return installer.AddLateSystem(new InfoWindowSystem());
+        // Analytics events leave last, so that those of every system go in their own frame.
+        installer.AddLateSystem(new InfoWindowSystem());
+        return AnalyticsSetup.AddLate(installer, session);
     }
 }
