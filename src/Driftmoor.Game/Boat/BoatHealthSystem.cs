@@ -60,7 +60,7 @@ public sealed class BoatHealthSystem(BoatGlobals globals, IBoatStatSource stats,
 
         // Only a change is announced, so that the health bar is not rewritten every frame; a new
         // maximum (a hull upgrade at full health) is a change the bar has to show as well.
-        if (regenerated != health.Value )
+        if (regenerated != health.Value || boat.health != announcedMaximum)
         {
             announcedMaximum = boat.health;
             health.Value = regenerated;
