@@ -84,12 +84,8 @@ public static class HudBars
         Ui.Provide<BtnProvider, BtnComponent>(shop.GameObject, new BtnComponent { button = shop, btnImage = (Image)shop.targetGraphic!, transform = shop.Transform, finger = finger.GameObject });
         shop.GameObject.AddComponent<ShopBtnProvider>();
 
-        // Opening the shop answers its badge and its pointing finger.
-        shop.onClick.AddListener(() =>
-        {
-            alarm.GameObject.SetActive(false);
-            finger.GameObject.SetActive(false);
-        });
+        // Opening the shop answers its pointing finger; the badge stays while something can be bought.
+        shop.onClick.AddListener(() => finger.GameObject.SetActive(false));
 
         var market = Widgets.RoundButton(scene, "MarketButton", column.Transform, Ui.TopCenter, new Vector2(0f, -180f), 140f, "icon/Caviar", "市场", new Color(0.55f, 0.3f, 0.8f), tweens);
         market.onClick.AddListener(() =>
