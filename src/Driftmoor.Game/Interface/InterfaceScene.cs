@@ -56,7 +56,7 @@ public static class InterfaceScene
         MarketView.Build(scene, tree, windowOpen, openShopPage, tweens);
 
         StatsView.Build(scene, windowOpen, tweens);
-        CollectionsView.Build(scene, world, windowOpen, tweens);
+        CollectionsView.Build(scene, world, windowOpen, tweens, controls.Collections);
         LoseView.Build(scene, windowOpen, BoatEvents.Revive(world), tweens);
 
         if (session.Options.ScriptPath is { Length: > 0 } path)

@@ -93,7 +93,7 @@ public static class HudBars
             windowOpen.Publish(MarketView.WindowName);
             openShopPage.Publish(MarketView.BlackPage);
         });
-        var stats = Widgets.RoundButton(scene, "StatsButton", column.Transform, Ui.TopCenter, new Vector2(0f, -360f), 140f, "icon/Settings", "属性", new Color(0.2f, 0.6f, 0.85f), tweens);
+        var stats = Widgets.RoundButton(scene, "StatsButton", column.Transform, Ui.TopCenter, new Vector2(0f, -360f), 140f, "icon/Stats", "属性", new Color(0.2f, 0.6f, 0.85f), tweens);
         stats.onClick.AddListener(() => windowOpen.Publish(StatsView.WindowName));
         var collections = Widgets.RoundButton(scene, "CollectionsButton", column.Transform, Ui.TopCenter, new Vector2(0f, -540f), 140f, "icon/SpecialFish3", "收藏", new Color(0.2f, 0.7f, 0.55f), tweens);
         collections.onClick.AddListener(() => windowOpen.Publish(CollectionsView.WindowName));
