@@ -30,13 +30,15 @@ public static class InterfaceScene
         var openShopPage = ShopEvents.OpenShopPage(world);
 
         scene.Create("InterstitialSystem").AddComponent<InterstitialSystem>();
-        scene.Create(InterfaceSystems.SoundsObject).AddComponent<AudioSource>();
+        scene.Create(InterfaceSounds.SoundsObject).AddComponent<AudioSource>();
 
         // The boat's stats read the running boosts; the boost holder belongs in the scene from the start.
         if (AdsBonuses.instance is null)
         {
             scene.Create("AdsBonuses").AddComponent<AdsBonuses>();
         }
+
+        AdvertisingScene.Build(session);
 
         var controls = HudBars.Build(scene, hud, windowOpen, openShopPage, tweens);
         HomePointer(session, hud);

@@ -81,6 +81,27 @@ public sealed class SellingTests
     }
 
     [Fact]
+    public void A_sale_announces_the_wallet_and_the_emptied_cargo_once_each()
+    {
+        using var sale = new SaleFixture();
+        var f = sale.Ui;
+        sale.Load((Money, 40f), (Fertilizer, 2f));
+        f.Step(3);
+        var walletSeen = 0;
+        var cargoSeen = 0;
+        using var walletWatch = f.Wallet.Subscribe(_ => walletSeen++);
+        using var cargoWatch = f.Cargo.Subscribe(_ => cargoSeen++);
+
+        ShopEvents.Sell(f.World).Publish();
+        f.Step(4);
+
+        Assert.Equal(1, sale.Sell.Sales);
+        Assert.Equal(1, walletSeen);
+        Assert.Equal(1, cargoSeen);
+        Assert.Equal(0f, f.Cargo.Get(Money));
+    }
+
+    [Fact]
     public void Kinds_the_wallet_does_not_hold_are_lost_and_the_cargo_is_emptied_anyway()
     {
         using var sale = new SaleFixture();

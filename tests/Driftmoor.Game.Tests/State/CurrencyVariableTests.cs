@@ -127,6 +127,57 @@ public class CurrencyVariableTests
         Assert.Equal(1, seen);
     }
 
+    public static TheoryData<string, Action<CurrencyVariable, CurrencyVariable>> Changes => new()
+    {
+        { "reset", static (wallet, _) => wallet.ForceReset() },
+        { "set", static (wallet, _) => wallet.Set(P(Money, 3f)) },
+        { "add a variable", static (wallet, cargo) => wallet.Add(cargo) },
+        { "subtract a variable", static (wallet, cargo) => wallet.Subtract(cargo) },
+        { "multiply by a variable", static (wallet, cargo) => _ = wallet * cargo },
+        { "divide by a variable", static (wallet, cargo) => _ = wallet / cargo },
+        { "add a price", static (wallet, _) => wallet.Add([P(Money, 1f), P(Caviar, 1f)]) },
+        { "pay a price", static (wallet, _) => wallet.Subtract([P(Money, 1f), P(Caviar, 1f)]) },
+        { "multiply by a price", static (wallet, _) => _ = wallet * new[] { P(Money, 2f) } },
+        { "divide by a price", static (wallet, _) => _ = wallet / new[] { P(Money, 2f) } },
+        { "add a pair", static (wallet, _) => wallet.Add(P(Caviar, 1f)) },
+        { "subtract a pair", static (wallet, _) => wallet.Subtract(P(Caviar, 1f)) },
+        { "multiply by a pair", static (wallet, _) => _ = wallet * P(Caviar, 2f) },
+        { "divide by a pair", static (wallet, _) => _ = wallet / P(Caviar, 2f) },
+        { "add a reward of several kinds", static (wallet, _) => wallet.Add([new Cost(Money, 1f), new Cost(Caviar, 2f)]) },
+        { "take a reward of several kinds", static (wallet, _) => wallet.Subtract([new Cost(Money, 1f), new Cost(Caviar, 2f)]) },
+        { "add one cost", static (wallet, _) => wallet.Add(new Cost(Money, 1f)) },
+        { "subtract one cost", static (wallet, _) => wallet.Subtract(new Cost(Money, 1f)) },
+    };
+
+    // The HUD and the shop redraw only on an announcement: a change that is not announced leaves
+    // the shown amount stale until some other change comes along.
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Every_change_to_the_wallet_is_announced_once_and_leaves_the_other_variable_quiet(string change, Action<CurrencyVariable, CurrencyVariable> apply)
+    {
+        var world = new World(new MemoryPreferences());
+        var wallet = Make(world, (Money, 5f), (Caviar, 4f));
+        var cargo = world.Register(new CurrencyVariable("cargo", "bbbbbbbbbbbbbbbbbbbbbbbbbbbbbbbb", new CurrencyDictionary
+        {
+            [Money] = new CurrencyData { value = 2f },
+            [Caviar] = new CurrencyData { value = 1f },
+        }));
+        var walletSeen = 0;
+        var cargoSeen = 0;
+        wallet.Subscribe(_ => walletSeen++);
+        cargo.Subscribe(_ => cargoSeen++);
+        world.Install(new Installer());
+        world.Update(0f);
+
+        apply(wallet, cargo);
+        world.Update(0f);
+        world.Update(0f);
+        world.Update(0f);
+
+        Assert.True(walletSeen == 1, $"{change}: the wallet was announced {walletSeen} times");
+        Assert.Equal(0, cargoSeen);
+    }
+
     [Fact]
     public void The_saved_text_is_the_wrapper_with_key_and_value_lists()
     {

@@ -5,6 +5,7 @@ using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
+using Driftmoor.Game.Interface;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
 
@@ -34,6 +35,22 @@ public sealed class ShopSystem : ISystem
     private Stash<ShopPageComponent> pageEntries = null!;
     private Stash<ShopWindowComponent> windows = null!;
     private Stash<BoatComponent> boatStash = null!;
+
+    /// <summary>The shop as the session's content wires it, playing the interface's sounds.</summary>
+    public static ShopSystem From(GameSession session)
+    {
+        var world = session.World;
+        var globals = session.Globals;
+        var shop = new ShopSystem(
+            ShopEvents.BuyStat(world),
+            ShopEvents.BuyItem(world),
+            ShopEvents.AddItem(world),
+            ShopEvents.OpenShopPage(world),
+            globals.TryGet<GlobalVariableBool>("fishSmallBoost3", out var boost3) ? boost3 : null,
+            globals.TryGet<GlobalVariableFloat>("boatCurrentCargo", out var cargo) ? cargo : null);
+        shop.playSound = InterfaceSounds.For(session);
+        return shop;
+    }
 
     public ShopSystem(BuyStatEventEnum buyStat, BuyItemEventEnum buyItem, BuyItemEventEnum addItem, GlobalEvent<string> openShopPage, GlobalVariable<bool>? fishSmallBoost3, GlobalVariable<float>? currentCargo)
     {
