@@ -2,6 +2,7 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
+using Driftmoor.Game.Analytics;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Camera;
 using Driftmoor.Game.Economy.Shop;
@@ -57,6 +58,7 @@ public static class GameInstaller
         {
             installer.AddSystem(sale);
         }
+        AnalyticsSetup.AddEarly(installer, session);
 
         // The boat is set up before every system that selects it by its markers. It sails before
         // its health is judged (an empty tank wrecks it in the same frame) and before the zones
@@ -89,6 +91,9 @@ public static class GameInstaller
             .AddSystem(new BoatLevelSystem(boat.Globals, boat.Stats, session.Tweens))
             .AddSystem(new BoatCargoSystem(boat.Globals.boatCurrentCargo));
 
+        // The ad buttons are hooked and paid after the frame's play; their requests are served late.
+        Advertising.AdvertisingScene.Add(installer, session);
+
         // The HUD shows the frame's catch, level and health: late, after every update system;
         // then the catch pop-ups.
         if (UiUpdateSystem.From(session) is { } hud)
@@ -96,6 +101,8 @@ public static class GameInstaller
             installer.AddLateSystem(hud);
         }
 
-        return installer.AddLateSystem(new InfoWindowSystem());
+        // Analytics events leave last, so that those of every system go in their own frame.
+        installer.AddLateSystem(new InfoWindowSystem());
+        return AnalyticsSetup.AddLate(installer, session);
     }
 }

@@ -38,6 +38,8 @@ public static class InterfaceScene
             scene.Create("AdsBonuses").AddComponent<AdsBonuses>();
         }
 
+        AdvertisingScene.Build(session);
+
         var controls = HudBars.Build(scene, hud, windowOpen, openShopPage, tweens);
         HomePointer(session, hud);
         ShopView.Build(scene, windowOpen, openShopPage, ShopEvents.BuyStat(world), tweens, controls.ShopAlarm);
