@@ -79,14 +79,15 @@ public static class GameInstaller
         // spots spawn and set up their fish first; the price refresh and the simulated set come
         // before the movement that reads them, and the movement before the reach test.
         var factors = new BalanceFactors();
+        var collectionGlobals = CollectionGlobals.From(session.Globals, session.World);
         installer
             .AddSystem(new FishSpawnSystem(session.Time, session.Clock, session.Random, session.Tweens))
             .AddSystem(new FishActiveSystem(session.Time, factors, session.Globals.TryGet<GlobalVariableInt>("fishMult", out var fishMult) ? fishMult : null))
             .AddSystem(new FishMovingSystem(session.Random, session.Physics))
             .AddSystem(new FishingSystem(FishingGlobals.From(session.Globals), factors, session.Physics, session.Tweens))
             .AddSystem(new FishExpEffectPosSetSysytem(factors, session.Tweens))
-            .AddInitializer(new CollectionInitializer(CollectionGlobals.From(session.Globals, session.World)))
-            .AddSystem(new CollectionSystem());
+            .AddInitializer(new CollectionInitializer(collectionGlobals))
+            .AddSystem(new CollectionSystem(collectionGlobals));
         installer
             .AddSystem(new BoatLevelSystem(boat.Globals, boat.Stats, session.Tweens))
             .AddSystem(new BoatCargoSystem(boat.Globals.boatCurrentCargo));

@@ -22,6 +22,11 @@ public sealed class UIIAPBoosters : SceneBehaviour
     public SceneObject? MaxedPanel;
     public SceneObject? PricePanel;
 
+    /// <summary>The buy button's colour when the wallet pays for the next level now, and otherwise.</summary>
+    public Engine.Color canBuyColor = new(0.3f, 0.78f, 0.36f, 1f);
+
+    public Engine.Color cannotBuyColor = new(0.42f, 0.47f, 0.54f, 1f);
+
     private ShownAttribute shown;
     private string? shownName;
     private string? shownLevelText;
@@ -80,7 +85,13 @@ public sealed class UIIAPBoosters : SceneBehaviour
         PricePanel?.SetActive(!maxed);
         if (btnBuy is not null)
         {
+            // Still pressable when short of gems, so the press says what is missing; green only
+            // when the level can be bought now.
             btnBuy.interactable = !maxed;
+            if (btnBuy.targetGraphic is { } face)
+            {
+                face.color = !maxed && item.IsCanUpgrade() ? canBuyColor : cannotBuyColor;
+            }
         }
     }
 

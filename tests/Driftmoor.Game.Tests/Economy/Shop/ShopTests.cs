@@ -98,9 +98,9 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void Exactly_the_price_unblocks_the_entry_but_lights_the_alarm_only_with_more()
+    public void The_badge_shows_exactly_while_an_entry_can_be_bought_now()
     {
-        // The free first levels would light the mark for any money; they are bought already.
+        // The free first levels can always be bought; they are bought already.
         using var shop = new ShopFixture(f =>
         {
             f.Level(StatType.power).Value = 2;
@@ -111,14 +111,23 @@ public sealed class ShopTests
         var price = Balance.GetPrice(StatType.speed, 0)[Money];
         Assert.False(shop.Alarm.ActiveSelf);
 
+        // Half the cheapest price is not enough, whatever else the wallet holds.
+        f.Holding(Money, price / 2f);
+        f.Holding(Fertilizer, 1000f);
+        f.Step(2);
+        Assert.True(shop.Entry(StatType.speed).blockPanel!.ActiveSelf);
+        Assert.False(shop.Alarm.ActiveSelf);
+
         f.Holding(Money, price);
         f.Step(2);
         Assert.False(shop.Entry(StatType.speed).blockPanel!.ActiveSelf);
-        Assert.False(shop.Alarm.ActiveSelf);
-
-        f.Holding(Money, price + 1f);
-        f.Step(2);
         Assert.True(shop.Alarm.ActiveSelf);
+
+        // Spent on the level: nothing else can be paid, so the badge goes.
+        f.BuyStat.Publish(StatType.speed);
+        f.Step(2);
+        Assert.Equal(1, f.Level(StatType.speed).Value);
+        Assert.False(shop.Alarm.ActiveSelf);
     }
 
     [Fact]

@@ -9,6 +9,7 @@ using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Fishing.Collections;
+using Driftmoor.Game.State.Records;
 
 namespace Driftmoor.Game.Tests.Fishing.Collections;
 
@@ -31,7 +32,7 @@ public sealed class CollectionTests
         var scene = new SceneWorld();
         SceneBinding.Bind(scene, world);
         var globals = Globals(world);
-        globals.collectionLevels[0].Value = 2;
+        globals.SetLevel(0, 2);
         globals.counts[0].Value = 7;
         globals.doneLevels[0].Value = firstCollected;
         globals.doneLevels[1].Value = !secondStillOpen;
@@ -76,8 +77,12 @@ public sealed class CollectionTests
 
         var shown = new List<string>();
         using var _ = globals.collectionEvents.Subscribe(shown.Add);
-        world.Install(new Installer().AddInitializer(new CollectionInitializer(globals)).AddSystem(new CollectionSystem()));
+        world.Install(new Installer().AddInitializer(new CollectionInitializer(globals)).AddSystem(new CollectionSystem(globals)));
         world.Start();
+
+        // Without the tutorial key the collections button starts switched off.
+        Assert.False(buttonObject.GetComponent<Button>()!.Enabled);
+        Assert.False(hint.ActiveSelf);
         world.Update(0.1f);
 
         Assert.Equal("7/10", panel.GetData().collectionFishCurrentNextCount!.text);
@@ -87,24 +92,25 @@ public sealed class CollectionTests
         Assert.False(buttons[2].interactable);
         Assert.Equal(firstCollected, rowObjects[0].ActiveSelf);
         Assert.Equal(!firstCollected || secondStillOpen, badge.ActiveSelf);
-        Assert.Equal(0f, panel.GetData().canvasGroup!.alpha);
         Assert.True(panel.Entity!.Has<InitializedMarker>());
+
+        // Set up hidden, then shown as the collection the start selects.
+        Assert.Equal(1f, panel.GetData().canvasGroup!.alpha);
         Assert.Equal(["shrimp"], shown);
 
-        // Without the tutorial key the collections button starts switched off.
-        Assert.False(buttonObject.GetComponent<Button>()!.Enabled);
-        Assert.False(hint.ActiveSelf);
+        // A fish already counted opens the gate with the first frame.
+        Assert.True(buttonObject.GetComponent<Button>()!.Enabled);
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal(1, prefs.GetInt(CollectionInitializer.TutorialKey));
     }
 
     private static CollectionGlobals Globals(World world)
     {
         var counts = new GlobalVariableInt[5];
-        var levels = new GlobalVariableInt[5];
         var done = new List<GlobalVariableBool>();
         for (var i = 0; i < 5; i++)
         {
             counts[i] = world.Register(new GlobalVariableInt("count" + i, $"c00000000000000000000000000000{i:D2}", 0));
-            levels[i] = world.Register(new GlobalVariableInt("level" + i, $"d00000000000000000000000000000{i:D2}", 0));
         }
 
         for (var r = 0; r < 17; r++)
@@ -112,6 +118,7 @@ public sealed class CollectionTests
             done.Add(world.Register(new GlobalVariableBool("done" + r, $"e00000000000000000000000000000{r:D2}", false)));
         }
 
+        var levels = world.Register(new IntListVariable("levels", "d0000000000000000000000000000000", [0, 0, 0, 0, 0]));
         return new CollectionGlobals { counts = counts, collectionLevels = levels, doneLevels = done, collectionEvents = world.Register(new GlobalEventString("collectionEvents")) };
     }
 

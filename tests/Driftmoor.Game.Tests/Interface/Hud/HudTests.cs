@@ -2,6 +2,7 @@ using System.Numerics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Rendering;
 using Driftmoor.Game.Boat;
+using Driftmoor.Ecs.Core;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.Shop;
@@ -52,6 +53,31 @@ public sealed class HudTests
         Assert.Equal("40/" + need.Format(), exp.textOut!.text);
         Assert.Equal(need, exp.expSlider!.MaxValue);
         Assert.Equal("1", exp.textLvl!.text);
+    }
+
+    [Fact]
+    public void A_hull_upgrade_at_full_health_shows_the_new_maximum_on_the_health_bar()
+    {
+        using var game = new TestSession().Boot();
+        game.Run(5);
+        var world = game.Session.World;
+        var boat = world.Filter.With<BoatComponent>().With<InitializedMarker>().Build().First()!;
+        var bar = world.Filter.With<BoatHealthBarComponent>().Build().First()!.Get<BoatHealthBarComponent>();
+        var before = boat.Get<BoatComponent>().health;
+        Assert.Equal(HudTexts.Health(before, before), bar.textOut!.text);
+
+        // Bought through the market, as a player does.
+        var tree = Driftmoor.Game.Economy.BoatAttributes.Attributes.instance!;
+        _ = Currency.currencies + tree.hullHP.GetCost(0).GetCurrencies();
+        Assert.True(tree.hullHP.IsCanUpgrade());
+        tree.hullHP.Upgrade();
+        game.Run(3);
+
+        var after = boat.Get<BoatComponent>().health;
+        Assert.True(after > before, $"the hull upgrade left the maximum at {after}");
+        Assert.Equal(after, bar.bar!.MaxValue);
+        Assert.Equal(HudTexts.Health(game.Session.Globals.Get<Driftmoor.Ecs.Globals.GlobalVariableFloat>("boatCurrentHealth").Value, after), bar.textOut.text);
+        Assert.NotEqual(HudTexts.Health(before, before), bar.textOut.text);
     }
 
     [Fact]

@@ -63,6 +63,32 @@ public sealed class MarketWindowTests
         Assert.Equal(20, tree.turboEngine.maximumLevelUpgrade);
     }
 
+    [Fact]
+    public void A_booster_is_green_only_while_the_gems_in_the_wallet_pay_for_it()
+    {
+        using var game = new TestSession().Boot();
+        BoatEvents.WindowOpen(game.Session.World).Publish(MarketView.WindowName);
+        ShopEvents.OpenShopPage(game.Session.World).Publish(MarketView.BoostersPage);
+        var boosters = Rows(game, "MarketCanvas/Window/Card/Body/Pageboosters/Viewport/Content");
+        Assert.NotEmpty(boosters);
+        foreach (var row in boosters)
+        {
+            var view = row.GetComponent<UIIAPBoosters>()!;
+            var price = view.item!.CurrentCostPairs[0];
+            Assert.Equal(Currency.Type.HardCurrency, price.Key);
+
+            Currency.currencies.Value[Currency.Type.HardCurrency].value = price.Value - 1f;
+            game.Run(UIIAPBoosters.RefreshEveryFrames);
+            Assert.Equal(view.cannotBuyColor, view.btnBuy!.targetGraphic!.color);
+
+            Currency.currencies.Value[Currency.Type.HardCurrency].value = price.Value;
+            game.Run(UIIAPBoosters.RefreshEveryFrames);
+            Assert.Equal(view.canBuyColor, view.btnBuy.targetGraphic.color);
+        }
+
+        Assert.NotEqual(boosters[0].GetComponent<UIIAPBoosters>()!.canBuyColor, boosters[0].GetComponent<UIIAPBoosters>()!.cannotBuyColor);
+    }
+
     private static List<Engine.Scene.SceneObject> Rows(TestSession game, string path)
     {
         var list = game.Session.Scene.Find(path, includeInactive: true)!;
