@@ -1,7 +1,7 @@
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Interface;
-using Driftmoor.Game.Economy.BoatAttributes;
+using Driftmoor.Game.Interface.Views;
 
 namespace Driftmoor.Game.Structures.Mines;
 
