@@ -2,22 +2,29 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
+using Driftmoor.Game.Analytics;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Camera;
+using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Fishing.Catching;
 using Driftmoor.Game.Fishing.Collections;
 using Driftmoor.Game.Fishing.Feedback;
 using Driftmoor.Game.Fishing.Movement;
 using Driftmoor.Game.Fishing.Spawning;
 using Driftmoor.Game.Fishing;
-using Driftmoor.Game.Interface;
+using Driftmoor.Game.Interface.Binding;
+using Driftmoor.Game.Interface.Hud;
+using Driftmoor.Game.Interface.Windows;
 using Driftmoor.Game.State.Timers;
 using Driftmoor.Game.State;
+using Driftmoor.Game.Structures.Base;
+using Driftmoor.Game.Structures;
 
 namespace Driftmoor.Game;
 
 /// <summary>
-/// The main scene's systems in their frame order. A system that reacts to another's change is
+/// The main scene's systems in their frame order: every system of the game is registered here,
+/// and each one is built beside its subsystem. A system that reacts to another's change is
 /// listed after it; the comments name the orderings that matter.
 /// </summary>
 public static class GameInstaller
@@ -36,8 +43,24 @@ public static class GameInstaller
         var installer = new Installer()
             .AddSystem(new TimerSystem(session.Time, timers));
 
-        // Bindings, windows, the shop and the sale; the shop before the boat's size system.
-        InterfaceSystems.AddEarly(installer, session);
+        // The bindings and windows first: a change is shown in the frame the default update
+        // systems after the binder run. Then the shop, which must come before the boat's size
+        // follows a bought cargo level, then the sale (both its halves are in SellSystem).
+        installer
+            .AddInitializer(new ShopInitializer())
+            .AddSystem(new BinderSystem())
+            .AddSystem(new DefaultUpdateRichTextSystem())
+            .AddSystem(new DefaultUpdateTextSystem())
+            .AddSystem(new DefaultUpdateSliderSystem())
+            .AddSystem(new DefaultUpdateImageFillAmountSystem())
+            .AddSystem(new DefaultUpdateImageSystem())
+            .AddSystem(new WindowSystem())
+            .AddSystem(ShopSystem.From(session));
+        if (SellSystem.From(session) is { } sale)
+        {
+            installer.AddSystem(sale);
+        }
+        AnalyticsSetup.AddEarly(installer, session);
 
         // The boat is set up before every system that selects it by its markers. It sails before
         // its health is judged (an empty tank wrecks it in the same frame) and before the zones
@@ -58,19 +81,34 @@ public static class GameInstaller
         // spots spawn and set up their fish first; the price refresh and the simulated set come
         // before the movement that reads them, and the movement before the reach test.
         var factors = new BalanceFactors();
+        var collectionGlobals = CollectionGlobals.From(session.Globals, session.World);
         installer
             .AddSystem(new FishSpawnSystem(session.Time, session.Clock, session.Random, session.Tweens))
             .AddSystem(new FishActiveSystem(session.Time, factors, session.Globals.TryGet<GlobalVariableInt>("fishMult", out var fishMult) ? fishMult : null))
             .AddSystem(new FishMovingSystem(session.Random, session.Physics))
             .AddSystem(new FishingSystem(FishingGlobals.From(session.Globals), factors, session.Physics, session.Tweens))
             .AddSystem(new FishExpEffectPosSetSysytem(factors, session.Tweens))
-            .AddInitializer(new CollectionInitializer(CollectionGlobals.From(session.Globals, session.World)))
-            .AddSystem(new CollectionSystem());
+            .AddInitializer(new CollectionInitializer(collectionGlobals))
+            .AddSystem(new CollectionSystem(collectionGlobals));
         installer
             .AddSystem(new BoatLevelSystem(boat.Globals, boat.Stats, session.Tweens))
             .AddSystem(new BoatCargoSystem(boat.Globals.boatCurrentCargo));
 
-        // The HUD shows the frame's catch, level and health: late, after every update system.
-        return InterfaceSystems.AddLate(installer, session);
+        // Mines, the bank, exchangers and baits, after the boat has sailed into their triggers.
+        StructureSystems.Add(installer, session);
+
+        // The ad buttons are hooked and paid after the frame's play; their requests are served late.
+        Advertising.AdvertisingScene.Add(installer, session);
+
+        // The HUD shows the frame's catch, level and health: late, after every update system;
+        // then the catch pop-ups.
+        if (UiUpdateSystem.From(session) is { } hud)
+        {
+            installer.AddLateSystem(hud);
+        }
+
+        // Analytics events leave last, so that those of every system go in their own frame.
+        installer.AddLateSystem(new InfoWindowSystem());
+        return AnalyticsSetup.AddLate(installer, session);
     }
 }

@@ -2,6 +2,7 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs;
+using Driftmoor.Engine.Analytics;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Physics;
@@ -9,6 +10,7 @@ using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
 using Driftmoor.Engine.Tweening;
+using Driftmoor.Game.Analytics;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
@@ -49,6 +51,7 @@ public sealed class GameSession : IDisposable
         Log = options.Log;
         Clock = options.Clock;
         Random = options.Random;
+        Analytics = options.Analytics ?? AnalyticsServices.InMemory(options.Clock);
         Scene = new SceneWorld(Log);
         World = new World(options.Preferences, Log);
         SceneBinding.Bind(Scene, World);
@@ -81,6 +84,7 @@ public sealed class GameSession : IDisposable
         loadingScreen.OnLoadMainScene = onLoadMainScene;
         loadingScreen.boot = bootLoader;
         loadingScreen.time = Time;
+        AnalyticsSetup.AddBoot(this, bootObject, () => IsMainSceneLoaded);
     }
 
     public GameSessionOptions Options { get; }
@@ -92,6 +96,9 @@ public sealed class GameSession : IDisposable
     public IRandom Random { get; }
 
     public FrameTime Time { get; } = new();
+
+    /// <summary>The analytics services the game reports to (local sinks; nothing leaves the machine).</summary>
+    public AnalyticsServices Analytics { get; }
 
     /// <summary>The main scene's tweens and delayed calls, advanced once per frame after the systems.</summary>
     public TweenRunner Tweens { get; } = new();
@@ -134,6 +141,9 @@ public sealed class GameSession : IDisposable
             return file is null ? values : values is null ? file : file + "\n" + values;
         }
     }
+
+    /// <summary>What the mines, the bank and the fishing spots made while the game was closed.</summary>
+    public Structures.Away.AwayReport Away { get; } = new();
 
     /// <summary>The HUD's buttons and bars, once the main scene is built.</summary>
     public HudControls? Hud { get; private set; }
@@ -219,6 +229,27 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>Whether the window has the focus (the phone's foreground).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>
+    /// The window lost or regained the focus, as a phone app goes to the background and comes
+    /// back: the attribution service connects again on return.
+    /// </summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus)
+        {
+            return;
+        }
+
+        HasFocus = focused;
+        if (Scene.FindComponent<TenjinInit>() is { } attribution)
+        {
+            attribution.OnApplicationPause(!focused);
+        }
+    }
+
     public HeadlessSummary BuildSummary()
     {
         var summary = new HeadlessSummary
@@ -234,6 +265,7 @@ public sealed class GameSession : IDisposable
         Fill(summary.Wallet, Globals.Get<CurrencyVariable>("wallet"));
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>("cargo"));
         InterfaceSummary.Fill(summary, Globals);
+        Structures.StructureSummary.Fill(summary, World);
         return summary;
     }
 
@@ -299,6 +331,7 @@ public sealed class GameSession : IDisposable
         fixer.BoatCurrentExp = Globals.Get<BoatCurrentExp>("boatCurrentExp");
 
         SceneContent.AddTo(Scene);
+        AnalyticsSetup.BuildScene(this);
 
         var hud = HudView.Build(Scene, Currencies, holder.currency, counters);
         Hud = InterfaceScene.Build(this, hud);

@@ -6,9 +6,12 @@ using Driftmoor.Engine.Time;
 namespace Driftmoor.Engine.Navigation;
 
 /// <summary>
-/// Drives its object along a path of the grid at <see cref="Speed"/>, turning toward where it
-/// goes, and stops within <see cref="StoppingDistance"/> of the destination. It moves on the
-/// X-Z plane at its own height, on game time, in the scene's update.
+/// Drives its object along a path of the grid at up to <see cref="Speed"/>, gathering way and
+/// braking at <see cref="Acceleration"/>, turning toward where it goes, and stops within
+/// <see cref="StoppingDistance"/> of the destination. Agents with a <see cref="Radius"/> give
+/// way to each other a little, enough not to sit on top of one another; they never step into a
+/// blocked cell doing so. It moves on the X-Z plane at its own height, on game time, in the
+/// scene's update.
 /// </summary>
 public sealed class NavAgent : SceneBehaviour
 {
@@ -25,6 +28,18 @@ public sealed class NavAgent : SceneBehaviour
     public float AngularSpeed { get; set; } = 360f;
 
     public float StoppingDistance { get; set; }
+
+    /// <summary>World units per second per second of gathering way and of braking; 0 or less moves at full speed at once.</summary>
+    public float Acceleration { get; set; }
+
+    /// <summary>The room the agent keeps from other agents; 0 keeps none.</summary>
+    public float Radius { get; set; }
+
+    /// <summary>The speed reached so far along the path, up to <see cref="Speed"/>.</summary>
+    public float CurrentSpeed { get; private set; }
+
+    /// <summary>Paths are planned at once; kept so that callers can ask as they would of a slower planner.</summary>
+    public bool PathPending => false;
 
     /// <summary>Stops moving while true, keeping the path.</summary>
     public bool IsStopped { get; set; }
@@ -101,7 +116,12 @@ public sealed class NavAgent : SceneBehaviour
         corners.Clear();
         nextCorner = 0;
         Velocity = Vector3.Zero;
+        CurrentSpeed = 0f;
     }
+
+    /// <summary>Whether a way from here to <paramref name="target"/> exists and reaches it, without planning it (the bots ask this of many fish).</summary>
+    public NavPathStatus CalculatePathStatus(Vector3 target) =>
+        Grid is null ? NavPathStatus.Complete : Grid.PathStatus(Transform.Position, target);
 
     /// <summary>Puts the agent somewhere at once and forgets its path.</summary>
     public void Warp(Vector3 position)
@@ -114,14 +134,36 @@ public sealed class NavAgent : SceneBehaviour
     public void Advance(float seconds)
     {
         Velocity = Vector3.Zero;
-        if (!HasPath || IsStopped || seconds <= 0f)
+        if (seconds <= 0f)
         {
             return;
         }
 
         var position = Transform.Position;
         var start = position;
-        var budget = Speed * seconds;
+        if (HasPath && !IsStopped)
+        {
+            position = FollowPath(position, seconds);
+        }
+        else if (!HasPath)
+        {
+            CurrentSpeed = 0f;
+        }
+
+        position = GiveWay(position, seconds);
+        Transform.Position = position;
+        Velocity = (position - start) / seconds;
+        if (AngularSpeed > 0f && HasPath && Velocity.LengthSquared() > 1e-8f)
+        {
+            var facing = Rotations.LookRotation(Velocity with { Y = 0f });
+            Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, facing, AngularSpeed * seconds);
+        }
+    }
+
+    private Vector3 FollowPath(Vector3 position, float seconds)
+    {
+        CurrentSpeed = NextSpeed(seconds);
+        var budget = CurrentSpeed * seconds;
         while (HasPath && budget > 0f)
         {
             if (RemainingDistance <= StoppingDistance)
@@ -154,13 +196,66 @@ public sealed class NavAgent : SceneBehaviour
             }
         }
 
-        Transform.Position = position;
-        Velocity = (position - start) / seconds;
-        if (AngularSpeed > 0f && Velocity.LengthSquared() > 1e-8f)
+        return position;
+    }
+
+    /// <summary>Gathers way toward full speed, and brakes so as to come to rest at the stopping distance.</summary>
+    private float NextSpeed(float seconds)
+    {
+        if (!(Acceleration > 0f))
         {
-            var facing = Rotations.LookRotation(Velocity with { Y = 0f });
-            Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, facing, AngularSpeed * seconds);
+            return Speed;
         }
+
+        var left = MathF.Max(0f, RemainingDistance - StoppingDistance);
+        var braking = MathF.Sqrt(2f * Acceleration * left);
+        var wanted = MathF.Min(Speed, braking);
+        var step = Acceleration * seconds;
+        var next = CurrentSpeed < wanted ? MathF.Min(wanted, CurrentSpeed + step) : MathF.Max(wanted, CurrentSpeed - step);
+
+        // Never stall short of the end for want of speed.
+        return MathF.Max(next, MathF.Min(Speed, step));
+    }
+
+    /// <summary>Steps apart from agents nearer than the two radii, at six times the overlap a second, and only onto free cells.</summary>
+    private Vector3 GiveWay(Vector3 position, float seconds)
+    {
+        if (!(Radius > 0f) || GameObject.Scene is not { } scene)
+        {
+            return position;
+        }
+
+        var push = Vector2.Zero;
+        var agents = scene.Enabled<NavAgent>();
+        var here = Flat(position);
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (ReferenceEquals(other, this) || !(other.Radius > 0f))
+            {
+                continue;
+            }
+
+            var away = here - Flat(other.Transform.Position);
+            var room = Radius + other.Radius;
+            var distance = away.Length();
+            if (distance >= room)
+            {
+                continue;
+            }
+
+            // Two agents on the same spot part along a direction fixed by their order in the scene.
+            var direction = distance > 1e-4f ? away / distance : (i % 2 == 0 ? Vector2.UnitX : -Vector2.UnitX);
+            push += direction * (room - distance);
+        }
+
+        if (push == Vector2.Zero)
+        {
+            return position;
+        }
+
+        var moved = position + (new Vector3(push.X, 0f, push.Y) * MathF.Min(1f, 6f * seconds));
+        return Grid is null || Grid.IsWalkable(moved) ? moved : position;
     }
 
     protected internal override void Update(FrameTime time) => Advance(time.DeltaTime);
@@ -173,6 +268,7 @@ public sealed class NavAgent : SceneBehaviour
         copy.corners = [];
         copy.nextCorner = 0;
         copy.Velocity = Vector3.Zero;
+        copy.CurrentSpeed = 0f;
         return copy;
     }
 

@@ -7,13 +7,22 @@ namespace Driftmoor.Engine.Navigation;
 /// A walkable grid over the X-Z plane of an area of the sea. A cell is blocked when a solid
 /// collider on the wall layers comes nearer to it than the agents' radius (cells are judged
 /// whole, so a gap narrower than a cell is closed). <see cref="Rebuild"/> takes the walls again,
-/// for example when a gate opens. Path queries allocate nothing.
+/// for example when a gate opens; <see cref="BeginRebuild"/> and <see cref="ContinueRebuild"/>
+/// do the same a few colliders at a time into a second buffer, and the new cells replace the
+/// old ones only when all walls are in, so paths keep working on the old surface meanwhile.
+/// Path queries allocate nothing.
 /// </summary>
 public sealed class NavGrid
 {
     private const float Diagonal = 1.41421356f;
 
-    private readonly bool[] blocked;
+    private readonly List<Collider> pendingWalls = [];
+    private bool[] blocked;
+    private bool[] building;
+    private readonly int[] regions;
+    private readonly int[] floodQueue;
+    private bool regionsStale = true;
+    private int pendingIndex = -1;
     private readonly float[] cost;
     private readonly int[] parent;
     private readonly int[] stamp;
@@ -41,6 +50,9 @@ public sealed class NavGrid
         Depth = Math.Max(1, (int)MathF.Ceiling(span.Y / cellSize));
         var n = Width * Depth;
         blocked = new bool[n];
+        building = new bool[n];
+        regions = new int[n];
+        floodQueue = new int[n];
         cost = new float[n];
         parent = new int[n];
         stamp = new int[n];
@@ -79,54 +91,125 @@ public sealed class NavGrid
         }
     }
 
-    /// <summary>Marks the cells the walls of <paramref name="physics"/> take up (on its wall layers, or the given ones).</summary>
+    /// <summary>Times a new set of cells has replaced the old one (rebuilds and hand edits).</summary>
+    public int Version { get; private set; }
+
+    /// <summary>A rebuild has begun and its walls are not all in yet.</summary>
+    public bool IsRebuilding => pendingIndex >= 0;
+
+    /// <summary>Marks the cells the walls of <paramref name="physics"/> take up (on its wall layers, or the given ones), at once.</summary>
     public void Rebuild(PhysicsWorld physics, LayerMask? walls = null)
+    {
+        BeginRebuild(physics, walls);
+        ContinueRebuild(int.MaxValue);
+    }
+
+    /// <summary>
+    /// Takes the list of walls as they stand now (a gate closed now is in it even if it opens
+    /// before the rebuild ends); <see cref="ContinueRebuild"/> then marks them. A rebuild begun
+    /// while another runs starts over.
+    /// </summary>
+    public void BeginRebuild(PhysicsWorld physics, LayerMask? walls = null)
     {
         ArgumentNullException.ThrowIfNull(physics);
         var mask = walls ?? physics.WallMask;
         physics.SyncTransforms();
-        Array.Clear(blocked);
+        pendingWalls.Clear();
         var colliders = physics.Scene.Enabled<Collider>();
-
-        // A cell is judged by its centre, so the reach covers the cell's half diagonal too.
-        var reach = AgentRadius + (CellSize * 0.5f * Diagonal);
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.IsTrigger || !mask.Contains(c.Layer))
+            if (!c.IsTrigger && mask.Contains(c.Layer))
             {
-                continue;
+                pendingWalls.Add(c);
             }
+        }
 
-            var b = c.Bounds;
-            var (x0, z0) = CellOf(new Vector3(b.Min.X - reach, 0f, b.Min.Z - reach));
-            var (x1, z1) = CellOf(new Vector3(b.Max.X + reach, 0f, b.Max.Z + reach));
-            for (var z = z0; z <= z1; z++)
+        Array.Clear(building);
+        pendingIndex = 0;
+    }
+
+    /// <summary>
+    /// Marks up to <paramref name="colliderBudget"/> more walls of the rebuild begun last; true
+    /// once every wall is in and the new cells have replaced the old (also when no rebuild runs).
+    /// </summary>
+    public bool ContinueRebuild(int colliderBudget)
+    {
+        if (pendingIndex < 0)
+        {
+            return true;
+        }
+
+        var end = (int)Math.Min((long)pendingIndex + Math.Max(1, colliderBudget), pendingWalls.Count);
+        for (; pendingIndex < end; pendingIndex++)
+        {
+            var c = pendingWalls[pendingIndex];
+
+            // A wall destroyed since the rebuild began is no wall.
+            if (c.GameObject.IsAlive)
             {
-                for (var x = x0; x <= x1; x++)
-                {
-                    var index = (z * Width) + x;
-                    if (blocked[index])
-                    {
-                        continue;
-                    }
+                Mark(c, building);
+            }
+        }
 
-                    var center = CellCenter(x, z);
-                    var probe = center with { Y = Math.Clamp(Height, b.Min.Y, b.Max.Y) };
-                    var closest = c.ClosestPoint(probe);
-                    var dx = closest.X - center.X;
-                    var dz = closest.Z - center.Z;
-                    if ((dx * dx) + (dz * dz) <= reach * reach)
-                    {
-                        blocked[index] = true;
-                    }
+        if (pendingIndex < pendingWalls.Count)
+        {
+            return false;
+        }
+
+        (blocked, building) = (building, blocked);
+        pendingWalls.Clear();
+        pendingIndex = -1;
+        Changed();
+        return true;
+    }
+
+    private void Mark(Collider c, bool[] cells)
+    {
+        // A cell is judged by its centre, so the reach covers the cell's half diagonal too.
+        var reach = AgentRadius + (CellSize * 0.5f * Diagonal);
+        var b = c.Bounds;
+        var (x0, z0) = CellOf(new Vector3(b.Min.X - reach, 0f, b.Min.Z - reach));
+        var (x1, z1) = CellOf(new Vector3(b.Max.X + reach, 0f, b.Max.Z + reach));
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var index = (z * Width) + x;
+                if (cells[index])
+                {
+                    continue;
+                }
+
+                var center = CellCenter(x, z);
+                var probe = center with { Y = Math.Clamp(Height, b.Min.Y, b.Max.Y) };
+                var closest = c.ClosestPoint(probe);
+                var dx = closest.X - center.X;
+                var dz = closest.Z - center.Z;
+                if ((dx * dx) + (dz * dz) <= reach * reach)
+                {
+                    cells[index] = true;
                 }
             }
         }
     }
 
+    private void Changed()
+    {
+        Version++;
+        regionsStale = true;
+    }
+
     /// <summary>Blocks or frees one cell by hand (a gate's doorway, a test's maze).</summary>
-    public void SetBlocked(int x, int z, bool value) => blocked[Index(x, z)] = value;
+    public void SetBlocked(int x, int z, bool value)
+    {
+        var index = Index(x, z);
+        if (blocked[index] != value)
+        {
+            blocked[index] = value;
+            Changed();
+        }
+    }
 
     public bool IsBlocked(int x, int z) => blocked[Index(x, z)];
 
@@ -151,6 +234,88 @@ public sealed class NavGrid
         new(Origin.X + ((x + 0.5f) * CellSize), Height, Origin.Y + ((z + 0.5f) * CellSize));
 
     /// <summary>
+    /// What <see cref="FindPath(Vector3, Vector3, List{Vector3}, out NavPathStatus)"/> would
+    /// report, without searching: the grid's open water falls into connected regions, and a way
+    /// exists exactly when both ends lie in the same one. Cheap enough to ask for every fish.
+    /// </summary>
+    public NavPathStatus PathStatus(Vector3 start, Vector3 goal)
+    {
+        var startCell = NearestFree(CellOf(start));
+        var goalCell = NearestFree(CellOf(goal));
+        if (startCell < 0 || goalCell < 0)
+        {
+            return NavPathStatus.Invalid;
+        }
+
+        if (regionsStale)
+        {
+            LabelRegions();
+        }
+
+        if (regions[startCell] != regions[goalCell])
+        {
+            return NavPathStatus.Invalid;
+        }
+
+        return blocked[Index(CellOf(goal))] || !Contains(goal) ? NavPathStatus.Partial : NavPathStatus.Complete;
+    }
+
+    /// <summary>Numbers the connected stretches of free cells. Diagonal steps need both sides free, so four neighbours decide.</summary>
+    private void LabelRegions()
+    {
+        Array.Clear(regions);
+        var label = 0;
+        for (var seed = 0; seed < regions.Length; seed++)
+        {
+            if (blocked[seed] || regions[seed] != 0)
+            {
+                continue;
+            }
+
+            label++;
+            var head = 0;
+            var tail = 0;
+            floodQueue[tail++] = seed;
+            regions[seed] = label;
+            while (head < tail)
+            {
+                var c = floodQueue[head++];
+                var cx = c % Width;
+                if (cx > 0)
+                {
+                    Flood(c - 1, label, ref tail);
+                }
+
+                if (cx < Width - 1)
+                {
+                    Flood(c + 1, label, ref tail);
+                }
+
+                if (c >= Width)
+                {
+                    Flood(c - Width, label, ref tail);
+                }
+
+                if (c + Width < regions.Length)
+                {
+                    Flood(c + Width, label, ref tail);
+                }
+            }
+        }
+
+        regionsStale = false;
+    }
+
+    private void Flood(int cell, int label, ref int tail)
+    {
+        if (!blocked[cell] && regions[cell] == 0)
+        {
+            regions[cell] = label;
+            floodQueue[tail++] = cell;
+        }
+    }
+
+    /// <summary>
     /// The corners of a shortest walkable way from <paramref name="start"/> to
     /// <paramref name="goal"/>, start and end included, written into <paramref name="corners"/>
     /// (cleared first). A start or goal in a blocked cell moves to the nearest free cell. False
@@ -171,7 +336,13 @@ public sealed class NavGrid
             return false;
         }
 
-        if (!Search(startCell, goalCell))
+        // Across regions the search would only flood the start's whole region to learn that.
+        if (regionsStale)
+        {
+            LabelRegions();
+        }
+
+        if (regions[startCell] != regions[goalCell] || !Search(startCell, goalCell))
         {
             return false;
         }

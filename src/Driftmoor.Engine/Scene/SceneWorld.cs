@@ -1,4 +1,3 @@
-using System.Numerics;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Time;
 
@@ -13,7 +12,7 @@ namespace Driftmoor.Engine.Scene;
 /// children are disabled and destroyed (children first). <see cref="DestroyImmediate"/> does it at once.
 /// </para>
 /// </summary>
-public sealed class SceneWorld
+public sealed partial class SceneWorld
 {
     private static readonly Predicate<SceneObject> IsGone = static o => o.IsDestroyed;
 
@@ -84,199 +83,6 @@ public sealed class SceneWorld
     }
 
     /// <summary>
-    /// Copies a template and everything below it into the scene, under <paramref name="parent"/>
-    /// with the template's local position, rotation and scale. Names, tags, layers and active
-    /// switches are copied; references inside the copied components that point into the template
-    /// are pointed at the copies.
-    /// </summary>
-    public SceneObject Instantiate(SceneObject template, Transform? parent = null) => Copy(template, parent, null);
-
-    /// <summary>Copies a template and places the copy at a world position and rotation before it wakes.</summary>
-    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Copy(template, parent, (position, rotation));
-
-    /// <summary>Copies the object that carries <paramref name="template"/> and returns the copy's matching component.</summary>
-    public T Instantiate<T>(T template, Transform? parent = null)
-        where T : SceneComponent
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        var root = template.GameObject;
-        var copy = Instantiate(root, parent);
-        return (T)FindCopy(template, root, copy);
-    }
-
-    /// <summary>Asks for the object and everything below it to be destroyed at the end of the frame.</summary>
-    public void Destroy(SceneObject obj)
-    {
-        ArgumentNullException.ThrowIfNull(obj);
-        if (!obj.IsAlive)
-        {
-            return;
-        }
-
-        if (!ReferenceEquals(obj.Scene, this))
-        {
-            DestroyImmediate(obj);
-            return;
-        }
-
-        MarkPending(obj);
-        pendingDestroy.Add(obj);
-    }
-
-    /// <summary>Asks for one component to be removed and destroyed at the end of the frame.</summary>
-    public void Destroy(SceneComponent component)
-    {
-        ArgumentNullException.ThrowIfNull(component);
-        if (component is Transform)
-        {
-            throw new InvalidOperationException("A transform goes only with its object; destroy the object.");
-        }
-
-        if (!pendingComponentDestroy.Contains(component))
-        {
-            pendingComponentDestroy.Add(component);
-        }
-    }
-
-    /// <summary>Destroys now: disable and destroy notifications run before this returns.</summary>
-    public void DestroyImmediate(SceneObject obj)
-    {
-        ArgumentNullException.ThrowIfNull(obj);
-        if (obj.IsDestroyed)
-        {
-            return;
-        }
-
-        DestroyNow(obj);
-        objects.RemoveAll(IsGone);
-    }
-
-    /// <summary>
-    /// An active object by name, or by a path of names from a top object ("Canvas/Shop/Title"); a
-    /// leading '/' is allowed. Null when none is found.
-    /// </summary>
-    public SceneObject? Find(string nameOrPath, bool includeInactive = false)
-    {
-        ArgumentNullException.ThrowIfNull(nameOrPath);
-        var path = nameOrPath.AsSpan().TrimStart('/');
-        var slash = path.IndexOf('/');
-        if (slash < 0)
-        {
-            foreach (var obj in objects)
-            {
-                if (!obj.IsDestroyed && (includeInactive || obj.ActiveInHierarchy) && path.SequenceEqual(obj.Name))
-                {
-                    return obj;
-                }
-            }
-
-            return null;
-        }
-
-        var rootName = path[..slash];
-        var rest = path[(slash + 1)..];
-        foreach (var obj in objects)
-        {
-            if (obj.IsDestroyed || obj.Transform.Parent != null || !rootName.SequenceEqual(obj.Name))
-            {
-                continue;
-            }
-
-            var found = obj.Transform.Find(rest);
-            if (found != null && (includeInactive || found.GameObject.ActiveInHierarchy))
-            {
-                return found.GameObject;
-            }
-        }
-
-        return null;
-    }
-
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var obj in objects)
-        {
-            if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.CompareTag(tag))
-            {
-                return obj;
-            }
-        }
-
-        return null;
-    }
-
-    public void FindAllWithTag(string tag, List<SceneObject> results)
-    {
-        foreach (var obj in objects)
-        {
-            if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.CompareTag(tag))
-            {
-                results.Add(obj);
-            }
-        }
-    }
-
-    /// <summary>The first component of a type on any object, for the scene singletons.</summary>
-    public T? FindComponent<T>(bool includeInactive = false)
-        where T : class
-    {
-        foreach (var obj in objects)
-        {
-            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
-            {
-                continue;
-            }
-
-            var found = obj.GetComponent<T>();
-            if (found != null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    public void FindComponents<T>(List<T> results, bool includeInactive = false)
-        where T : class
-    {
-        foreach (var obj in objects)
-        {
-            if (!obj.IsDestroyed && (includeInactive || obj.ActiveInHierarchy))
-            {
-                obj.GetComponents(results);
-            }
-        }
-    }
-
-    /// <summary>The live set of acting components of a type, kept up to date from now on.</summary>
-    public ComponentSet<T> Enabled<T>()
-        where T : class
-    {
-        if (setsByType.TryGetValue(typeof(T), out var existing))
-        {
-            return (ComponentSet<T>)existing;
-        }
-
-        var set = new ComponentSet<T>();
-        setsByType.Add(typeof(T), set);
-        sets.Add(set);
-        foreach (var obj in objects)
-        {
-            foreach (var component in obj.Components)
-            {
-                if (component.IsEnabledNotified)
-                {
-                    set.OnEnabled(component);
-                }
-            }
-        }
-
-        return set;
-    }
-
-    /// <summary>
     /// Runs the start hooks of acting components that have not started. Inactive ones wait off the
     /// list (a map holds thousands of switched-off colliders and pooled objects) and come back, in
     /// the order they joined, when they are enabled.
@@ -330,31 +136,6 @@ public sealed class SceneWorld
     }
 
     public void LateUpdate(FrameTime time) => RunBehaviours(time, late: true);
-
-    /// <summary>Carries out the destroys asked for during the frame.</summary>
-    public void EndFrame()
-    {
-        // OnDestroy may ask for more destroys; the loops take them in the same pass.
-        for (var i = 0; i < pendingComponentDestroy.Count; i++)
-        {
-            DestroyComponentNow(pendingComponentDestroy[i]);
-        }
-
-        pendingComponentDestroy.Clear();
-        var anyObject = pendingDestroy.Count > 0;
-        for (var i = 0; i < pendingDestroy.Count; i++)
-        {
-            DestroyNow(pendingDestroy[i]);
-        }
-
-        pendingDestroy.Clear();
-        if (anyObject)
-        {
-            objects.RemoveAll(IsGone);
-        }
-
-        CompactBehaviours();
-    }
 
     /// <summary>One whole frame of the scene: <see cref="Update"/>, <see cref="LateUpdate"/>, <see cref="EndFrame"/>.</summary>
     public void Tick(FrameTime time)
@@ -428,38 +209,6 @@ public sealed class SceneWorld
         pendingStart.Insert(at, component);
     }
 
-    private SceneObject Copy(SceneObject template, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        if (template.IsDestroyed)
-        {
-            throw new InvalidOperationException($"{template} is destroyed and cannot be copied.");
-        }
-
-        if (parent != null && !ReferenceEquals(parent.GameObject.Scene, this))
-        {
-            throw new InvalidOperationException($"The parent {parent.GameObject} is not in this scene.");
-        }
-
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var copies = new List<SceneComponent>();
-        var root = CopyNode(template, parent, map, copies);
-        if (pose is { } p)
-        {
-            // Placed before it wakes, so that Awake and OnEnable see the final position.
-            root.Transform.SetPositionAndRotation(p.Position, p.Rotation);
-        }
-
-        foreach (var component in copies)
-        {
-            ReferenceRemapper.Remap(component, map);
-        }
-
-        Register(root);
-        JoinHierarchy(root);
-        return root;
-    }
-
     private void RunBehaviours(FrameTime time, bool late)
     {
         updateDepth++;
@@ -493,53 +242,6 @@ public sealed class SceneWorld
         {
             updateDepth--;
         }
-    }
-
-    private static SceneObject CopyNode(SceneObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map, List<SceneComponent> copies)
-    {
-        var copy = new SceneObject(source.Name) { Tag = source.Tag, Layer = source.Layer };
-        copy.SetActiveSelfSilently(source.ActiveSelf);
-        var t = copy.Transform;
-        t.LocalPosition = source.Transform.LocalPosition;
-        t.LocalRotation = source.Transform.LocalRotation;
-        t.LocalScale = source.Transform.LocalScale;
-        t.AttachParentSilently(parent);
-        map[source] = copy;
-        map[source.Transform] = t;
-
-        foreach (var component in source.Components)
-        {
-            if (component is Transform)
-            {
-                continue;
-            }
-
-            var c = component.CloneInto(copy);
-            c.PrepareAsCopyOf(component, copy);
-            copy.AddClonedComponent(c);
-            map[component] = c;
-            copies.Add(c);
-        }
-
-        foreach (var child in source.Transform.Children)
-        {
-            CopyNode(child.GameObject, t, map, copies);
-        }
-
-        return copy;
-    }
-
-    private static SceneComponent FindCopy(SceneComponent template, SceneObject templateRoot, SceneObject copyRoot)
-    {
-        for (var i = 0; i < templateRoot.Components.Count; i++)
-        {
-            if (ReferenceEquals(templateRoot.Components[i], template))
-            {
-                return copyRoot.Components[i];
-            }
-        }
-
-        throw new InvalidOperationException($"{template} was not found on its own object.");
     }
 
     private static void MarkPending(SceneObject obj)
@@ -590,94 +292,5 @@ public sealed class SceneWorld
         }
 
         scratchComponents.Clear();
-    }
-
-    private void DestroyNow(SceneObject obj)
-    {
-        if (obj.IsDestroyed)
-        {
-            return;
-        }
-
-        var children = obj.Transform.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
-        {
-            DestroyNow(children[i].GameObject);
-        }
-
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            components[i].DisableForDestroy();
-        }
-
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i].IsAwake)
-            {
-                components[i].OnDestroy();
-            }
-        }
-
-        obj.IsDestroyed = true;
-        obj.IsDestroyPending = false;
-        for (var i = 0; i < components.Count; i++)
-        {
-            Unregister(components[i]);
-        }
-
-        obj.Transform.DetachSilently();
-    }
-
-    private void DestroyComponentNow(SceneComponent component)
-    {
-        var obj = component.GameObject;
-        if (obj.IsDestroyed || !obj.Components.Contains(component))
-        {
-            return;
-        }
-
-        component.DisableForDestroy();
-        if (component.IsAwake)
-        {
-            component.OnDestroy();
-        }
-
-        Unregister(component);
-        obj.RemoveComponentEntry(component);
-    }
-
-    private void Unregister(SceneComponent component)
-    {
-        if (component is SceneBehaviour { UpdateSlot: >= 0 } b && b.UpdateSlot < behaviours.Count && ReferenceEquals(behaviours[b.UpdateSlot], b))
-        {
-            behaviours[b.UpdateSlot] = null;
-            b.UpdateSlot = -1;
-            behaviourHoles++;
-        }
-    }
-
-    private void CompactBehaviours()
-    {
-        if (behaviourHoles == 0 || updateDepth > 0)
-        {
-            return;
-        }
-
-        var write = 0;
-        for (var read = 0; read < behaviours.Count; read++)
-        {
-            var b = behaviours[read];
-            if (b is null)
-            {
-                continue;
-            }
-
-            b.UpdateSlot = write;
-            behaviours[write++] = b;
-        }
-
-        behaviours.RemoveRange(write, behaviours.Count - write);
-        behaviourHoles = 0;
     }
 }

@@ -5,6 +5,7 @@ using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
+using Driftmoor.Game.Interface;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
 
@@ -34,6 +35,22 @@ public sealed class ShopSystem : ISystem
     private Stash<ShopPageComponent> pageEntries = null!;
     private Stash<ShopWindowComponent> windows = null!;
     private Stash<BoatComponent> boatStash = null!;
+
+    /// <summary>The shop as the session's content wires it, playing the interface's sounds.</summary>
+    public static ShopSystem From(GameSession session)
+    {
+        var world = session.World;
+        var globals = session.Globals;
+        var shop = new ShopSystem(
+            ShopEvents.BuyStat(world),
+            ShopEvents.BuyItem(world),
+            ShopEvents.AddItem(world),
+            ShopEvents.OpenShopPage(world),
+            globals.TryGet<GlobalVariableBool>("fishSmallBoost3", out var boost3) ? boost3 : null,
+            globals.TryGet<GlobalVariableFloat>("boatCurrentCargo", out var cargo) ? cargo : null);
+        shop.playSound = InterfaceSounds.For(session);
+        return shop;
+    }
 
     public ShopSystem(BuyStatEventEnum buyStat, BuyItemEventEnum buyItem, BuyItemEventEnum addItem, GlobalEvent<string> openShopPage, GlobalVariable<bool>? fishSmallBoost3, GlobalVariable<float>? currentCargo)
     {
@@ -114,19 +131,19 @@ public sealed class ShopSystem : ISystem
     public void RefreshPrices()
     {
         var purse = wallet();
+        var affordable = false;
         foreach (var entity in stats)
         {
             ref var entry = ref statEntries.Get(entity);
             ShopEntries.ShowStat(ref entry, purse, out var price);
             ShopEntries.ShowTexts(ref entry);
 
-            // "Not less" is not strict: it holds only when some kind is held beyond the price, so a
-            // wallet with exactly the price does not light the mark.
-            if (!(purse < price) && entry.bNeedAlarm)
-            {
-                LightAlarm();
-            }
+            // The badge says "you can buy this now": every kind of the price is in the wallet. (A
+            // wallet holding more of any one kind lit it before, 14 coins beside a price of 28.)
+            affordable |= entry.bNeedAlarm && purse.CanPay(price);
         }
+
+        ShowAlarm(affordable);
 
         foreach (var entity in items)
         {
@@ -209,11 +226,14 @@ public sealed class ShopSystem : ISystem
         }
     }
 
-    private void LightAlarm()
+    private void ShowAlarm(bool shown)
     {
         foreach (var entity in shopWindows)
         {
-            windows.Get(entity).alarmMark?.SetActive(true);
+            if (windows.Get(entity).alarmMark is { } mark && mark.ActiveSelf != shown)
+            {
+                mark.SetActive(shown);
+            }
         }
     }
 }

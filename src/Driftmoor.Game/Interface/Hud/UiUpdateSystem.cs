@@ -6,6 +6,7 @@ using Driftmoor.Ecs;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Economy;
+using Driftmoor.Game.State.Records;
 
 namespace Driftmoor.Game.Interface.Hud;
 
@@ -32,6 +33,26 @@ public sealed class UiUpdateSystem : ISystem
     private Filter windows = null!;
     private Filter lowCargoSigns = null!;
     private bool cargoWasFull;
+
+    /// <summary>The HUD as the session's content wires it; null for content without the boat's bars.</summary>
+    public static UiUpdateSystem? From(GameSession session)
+    {
+        if (!BoatVariables.TryFind(session, out var cargo, out var health, out _))
+        {
+            return null;
+        }
+
+        var globals = session.Globals;
+        return new UiUpdateSystem(
+            globals.Get<GlobalVariableInt>("stat.level"),
+            globals.Get<BoatCurrentExp>("boatCurrentExp"),
+            cargo,
+            health,
+            BoatEvents.WindowOpen(session.World))
+        {
+            playSound = InterfaceSounds.For(session),
+        };
+    }
 
     public UiUpdateSystem(GlobalVariableInt boatCurrentLevel, GlobalVariable<float> boatCurrentExp, GlobalVariable<float> boatCargoCurrent, GlobalVariable<float> boatCurrentHealth, GlobalEvent<string> windowOpen)
     {

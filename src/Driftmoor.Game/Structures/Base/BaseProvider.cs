@@ -7,14 +7,12 @@ using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Rendering;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Boat;
-using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Structures.Base;
 
 /// <summary>
 /// The base's scene object. While the player's boat stays in its trigger with something on board
-/// it asks for a sale every physics step; the sale itself runs once per frame in the sale system.
+/// it asks for a sale every physics step; both halves of the sale are in <see cref="SellSystem"/>.
 /// It also gives the leaving boat its short leave state and grows the trigger with the small-fish
 /// collection reward.
 /// </summary>
@@ -35,45 +33,13 @@ public sealed class BaseProvider : MonoProvider<BaseComponent>, ITriggerListener
     private IDisposable? boostSubscription;
 
     /// <summary>Sale requests made since the start (every physics step in the trigger counts one).</summary>
-    public int SaleRequests { get; private set; }
+    public int SaleRequests { get; internal set; }
 
     public void OnTriggerEnter(Collider other)
     {
     }
 
-    public void OnTriggerStay(Collider other)
-    {
-        if (!other.GameObject.CompareTag(SaleNames.PlayerTag) || currentCargo is null || !(currentCargo.Value > 0f))
-        {
-            return;
-        }
-
-        ref var data = ref GetData();
-        data.animator?.SetTrigger(SaleNames.GiveMoney);
-        var cargo = Currency.onBoatCurrencies;
-        if (data.coins is not null)
-        {
-            data.coins.Burst = Burst(cargo, Currency.Type.Money);
-        }
-
-        if (data.fertilizer is not null)
-        {
-            data.fertilizer.Burst = Burst(cargo, Currency.Type.Fertilizer);
-        }
-
-        var caught = Variables.instance.catchedFish;
-        if (caught.Value is { Count: > 0 } list)
-        {
-            list.Clear();
-            caught.Value = list;
-        }
-
-        data.coins?.Play();
-        data.fertilizer?.Play();
-        sellSound?.Play();
-        SaleRequests++;
-        sell?.Publish();
-    }
+    public void OnTriggerStay(Collider other) => SellSystem.Ask(this, other);
 
     public void OnTriggerExit(Collider other)
     {
@@ -109,9 +75,6 @@ public sealed class BaseProvider : MonoProvider<BaseComponent>, ITriggerListener
             canvas.LocalScale = new Vector3(k * data.normalCanvasSize);
         }
     }
-
-    internal static int Burst(CurrencyVariable cargo, Currency.Type kind) =>
-        cargo.Value.TryGetValue(kind, out var held) ? (int)Math.Clamp(held.value, 0f, SaleNames.MaxBurst) : 0;
 
     protected override void Awake()
     {

@@ -3,6 +3,7 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
+using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Advertising;
 using Driftmoor.Game.Boat;
@@ -15,9 +16,16 @@ using Driftmoor.Game.State;
 namespace Driftmoor.Game.Structures.Base;
 
 /// <summary>
-/// The sale at the base, once per frame however often it was asked for: the whole cargo goes into
-/// the wallet with no multiplier, the boat is refuelled and healed, the barrels are stowed, the
-/// shop button is revealed on the first sale, and an interstitial is offered.
+/// The sale at the base, both of its halves in this file.
+/// <list type="number">
+/// <item>Asked for in the physics step, every step the player's boat stays in the base's trigger
+/// with something on board (<see cref="Ask"/>, from <see cref="BaseProvider.OnTriggerStay"/>): the
+/// base plays its coins and sound, the list of caught fish is cleared, and the sale event is
+/// published.</item>
+/// <item>Made once per frame however often it was asked for (<see cref="Sell"/>): the whole cargo
+/// goes into the wallet with no multiplier, the boat is refuelled and healed, the barrels are
+/// stowed, the shop button is revealed on the first sale, and an interstitial is offered.</item>
+/// </list>
 /// </summary>
 public sealed class SellSystem : ISystem
 {
@@ -30,6 +38,50 @@ public sealed class SellSystem : ISystem
     private Filter lowCargoSigns = null!;
     private Filter cargoBars = null!;
     private Filter shopButtons = null!;
+
+    /// <summary>The sale as the session's content wires it; null for content without the boat's cargo, health or fuel.</summary>
+    public static SellSystem? From(GameSession session) =>
+        BoatVariables.TryFind(session, out var cargo, out var health, out var fuel)
+            ? new SellSystem(cargo, health, fuel, ShopEvents.Sell(session.World), session.Tweens)
+            : null;
+
+    /// <summary>
+    /// The first half, in the physics step: the base asks for a sale while the player's boat is in
+    /// its trigger with cargo on board. The sale itself waits for this frame's <see cref="Sell"/>.
+    /// </summary>
+    public static void Ask(BaseProvider at, Collider other)
+    {
+        if (!other.GameObject.CompareTag(SaleNames.PlayerTag) || at.currentCargo is null || !(at.currentCargo.Value > 0f))
+        {
+            return;
+        }
+
+        ref var data = ref at.GetData();
+        data.animator?.SetTrigger(SaleNames.GiveMoney);
+        var cargo = Currency.onBoatCurrencies;
+        if (data.coins is not null)
+        {
+            data.coins.Burst = Burst(cargo, Currency.Type.Money);
+        }
+
+        if (data.fertilizer is not null)
+        {
+            data.fertilizer.Burst = Burst(cargo, Currency.Type.Fertilizer);
+        }
+
+        var caught = Variables.instance.catchedFish;
+        if (caught.Value is { Count: > 0 } list)
+        {
+            list.Clear();
+            caught.Value = list;
+        }
+
+        data.coins?.Play();
+        data.fertilizer?.Play();
+        at.sellSound?.Play();
+        at.SaleRequests++;
+        at.sell?.Publish();
+    }
 
     public SellSystem(GlobalVariable<float> cargoCurrent, GlobalVariable<float> currentHealth, GlobalVariable<float> currentFuel, GlobalEvent sell, TweenRunner? tweens)
     {
@@ -65,6 +117,7 @@ public sealed class SellSystem : ISystem
     {
     }
 
+    /// <summary>The second half, once in the frame: the cargo into the wallet, the boat refilled.</summary>
     public void Sell()
     {
         var boatEntity = boats.First();
@@ -129,6 +182,9 @@ public sealed class SellSystem : ISystem
             boat.target = null;
         }
     }
+
+    internal static int Burst(CurrencyVariable cargo, Currency.Type kind) =>
+        cargo.Value.TryGetValue(kind, out var held) ? (int)Math.Clamp(held.value, 0f, SaleNames.MaxBurst) : 0;
 
     private void PlayMoneyEffect(Entity boatEntity)
     {

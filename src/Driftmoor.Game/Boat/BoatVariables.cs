@@ -1,0 +1,25 @@
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Game.Structures.Base;
+
+namespace Driftmoor.Game.Boat;
+
+/// <summary>The boat's cargo, health and fuel as the sale and the HUD bars find them in the content.</summary>
+public static class BoatVariables
+{
+    /// <summary>False, with a warning in the log, for content without them: it has no sale and no bars.</summary>
+    public static bool TryFind(GameSession session, out GlobalVariableFloat cargo, out GlobalVariableFloat health, out GlobalVariableFloat fuel)
+    {
+        var globals = session.Globals;
+        fuel = null!;
+        health = null!;
+        var found = globals.TryGet(SaleNames.CargoVariable, out cargo)
+            & globals.TryGet("boatCurrentHealth", out health)
+            & globals.TryGet("boatCurrentFuel", out fuel);
+        if (!found)
+        {
+            session.Log.Warning("The content has no boatCurrentCargo, boatCurrentHealth or boatCurrentFuel: there is no selling and no HUD bars.");
+        }
+
+        return found;
+    }
+}

@@ -1,0 +1,78 @@
+using Driftmoor.Ecs;
+using Driftmoor.Ecs.Core;
+using Driftmoor.Engine.Interface;
+using Driftmoor.Game.Boat;
+
+namespace Driftmoor.Game.Fishing.Catching;
+
+// The no-space warning: a fish too big for what is left of the cargo.
+public sealed partial class FishingSystem
+{
+    // The cargo is too full for this fish.
+    private void NoSpaceWarning(ref BoatComponent boat, Entity boatEntity)
+    {
+        if (cargoBarFilter.First() is not { } cargoBarEntity)
+        {
+            return;
+        }
+
+        ref var cargoBar = ref cargoBars.Get(cargoBarEntity);
+        if (cargoBar.cdTimer > 0f || active.Has(cargoBarEntity))
+        {
+            return;
+        }
+
+        if (boat.noSpaceEffect is { } effect && effect.ParticleCount == 0)
+        {
+            var delay = boat.currentEffectCount;
+            if (tweens is null)
+            {
+                effect.Emit(1);
+            }
+            else
+            {
+                EmitLater(effect, delay, boatEntity);
+            }
+
+            boat.noSpaceSound?.Play();
+            boat.currentEffectCount += 1;
+        }
+
+        active.Set(cargoBarEntity, default);
+        cargoBar.cdTimer = cargoBar.cdTime;
+        cargoBar.outline?.GameObject.SetActive(true);
+        if (tweens is not null)
+        {
+            EndWarningLater(cargoBarEntity, cargoBar.outline);
+        }
+
+        World.Commit();
+    }
+
+    // The delayed steps live apart from the warning, so that their closures are made only when it shows.
+    private void EmitLater(Engine.Rendering.ParticleEmitter effect, float delay, Entity boatEntity) =>
+        tweens!.DelayedCall(delay, () =>
+        {
+            effect.Emit(1);
+            tweens.DelayedCall(1f, () => ChangeEffectCount(boatEntity, -1), ignoreTimeScale: true);
+        }, ignoreTimeScale: true);
+
+    private void EndWarningLater(Entity cargoBarEntity, Image? outline) =>
+        tweens!.DelayedCall(1f, () =>
+        {
+            if (!cargoBarEntity.IsDisposed)
+            {
+                active.Remove(cargoBarEntity);
+            }
+
+            outline?.GameObject.SetActive(false);
+        }, ignoreTimeScale: true);
+
+    private void ChangeEffectCount(Entity boatEntity, int by)
+    {
+        if (!boatEntity.IsDisposed && boats.Has(boatEntity))
+        {
+            boats.Get(boatEntity).currentEffectCount += by;
+        }
+    }
+}
