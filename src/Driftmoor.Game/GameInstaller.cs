@@ -2,6 +2,7 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
+using Driftmoor.Game.Analytics;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Camera;
 using Driftmoor.Game.Economy.Shop;
@@ -15,7 +16,11 @@ using Driftmoor.Game.Interface.Binding;
 using Driftmoor.Game.Interface.Hud;
 using Driftmoor.Game.Interface.Windows;
 using Driftmoor.Game.State.Timers;
+using Driftmoor.Game.State;
 using Driftmoor.Game.Structures.Base;
+using Driftmoor.Game.Structures.Gates;
+using Driftmoor.Game.Structures.Zones;
+using Driftmoor.Game.Structures;
 
 namespace Driftmoor.Game;
 
@@ -57,6 +62,7 @@ public static class GameInstaller
         {
             installer.AddSystem(sale);
         }
+        AnalyticsSetup.AddEarly(installer, session);
 
         // The boat is set up before every system that selects it by its markers. It sails before
         // its health is judged (an empty tank wrecks it in the same frame) and before the zones
@@ -77,17 +83,27 @@ public static class GameInstaller
         // spots spawn and set up their fish first; the price refresh and the simulated set come
         // before the movement that reads them, and the movement before the reach test.
         var factors = new BalanceFactors();
+        var collectionGlobals = CollectionGlobals.From(session.Globals, session.World);
         installer
             .AddSystem(new FishSpawnSystem(session.Time, session.Clock, session.Random, session.Tweens))
             .AddSystem(new FishActiveSystem(session.Time, factors, session.Globals.TryGet<GlobalVariableInt>("fishMult", out var fishMult) ? fishMult : null))
             .AddSystem(new FishMovingSystem(session.Random, session.Physics))
             .AddSystem(new FishingSystem(FishingGlobals.From(session.Globals), factors, session.Physics, session.Tweens))
             .AddSystem(new FishExpEffectPosSetSysytem(factors, session.Tweens))
-            .AddInitializer(new CollectionInitializer(CollectionGlobals.From(session.Globals, session.World)))
-            .AddSystem(new CollectionSystem());
+            .AddInitializer(new CollectionInitializer(collectionGlobals))
+            .AddSystem(new CollectionSystem(collectionGlobals));
         installer
             .AddSystem(new BoatLevelSystem(boat.Globals, boat.Stats, session.Tweens))
             .AddSystem(new BoatCargoSystem(boat.Globals.boatCurrentCargo));
+
+        // The open sea: the zones hold the boat back after its controller has set the velocity;
+        // the gates see the level the level system has just raised.
+        installer
+            .AddSystem(new ZoneSystem(boat.Globals.boatCurrentLevel))
+            .AddSystem(new GatesSystem(boat.Globals.boatCurrentLevel, BoatEvents.Find(session.World, GateNames.GateBuyEvent, static n => new GlobalEventInt(n)), session.Clock, session.Tweens));
+
+        // Mines, the bank, exchangers and baits, after the boat has sailed into their triggers.
+        StructureSystems.Add(installer, session);
 
         // The ad buttons are hooked and paid after the frame's play; their requests are served late.
         Advertising.AdvertisingScene.Add(installer, session);
@@ -99,6 +115,8 @@ public static class GameInstaller
             installer.AddLateSystem(hud);
         }
 
-        return installer.AddLateSystem(new InfoWindowSystem());
+        // Analytics events leave last, so that those of every system go in their own frame.
+        installer.AddLateSystem(new InfoWindowSystem());
+        return AnalyticsSetup.AddLate(installer, session);
     }
 }

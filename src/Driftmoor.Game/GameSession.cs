@@ -2,6 +2,7 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs;
+using Driftmoor.Engine.Analytics;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Physics;
@@ -9,6 +10,7 @@ using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
 using Driftmoor.Engine.Tweening;
+using Driftmoor.Game.Analytics;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
@@ -19,6 +21,7 @@ using Driftmoor.Game.Interface;
 using Driftmoor.Game.State.Boot;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Records;
+using Driftmoor.Game.State.Saving;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game;
@@ -48,6 +51,7 @@ public sealed class GameSession : IDisposable
         Log = options.Log;
         Clock = options.Clock;
         Random = options.Random;
+        Analytics = options.Analytics ?? AnalyticsServices.InMemory(options.Clock);
         Scene = new SceneWorld(Log);
         World = new World(options.Preferences, Log);
         SceneBinding.Bind(Scene, World);
@@ -80,6 +84,7 @@ public sealed class GameSession : IDisposable
         loadingScreen.OnLoadMainScene = onLoadMainScene;
         loadingScreen.boot = bootLoader;
         loadingScreen.time = Time;
+        AnalyticsSetup.AddBoot(this, bootObject, () => IsMainSceneLoaded);
     }
 
     public GameSessionOptions Options { get; }
@@ -91,6 +96,9 @@ public sealed class GameSession : IDisposable
     public IRandom Random { get; }
 
     public FrameTime Time { get; } = new();
+
+    /// <summary>The analytics services the game reports to (local sinks; nothing leaves the machine).</summary>
+    public AnalyticsServices Analytics { get; }
 
     /// <summary>The main scene's tweens and delayed calls, advanced once per frame after the systems.</summary>
     public TweenRunner Tweens { get; } = new();
@@ -119,6 +127,23 @@ public sealed class GameSession : IDisposable
     public SceneContent SceneContent { get; }
 
     public IReadOnlyList<CurrencyCounter> Counters => counters;
+
+    /// <summary>
+    /// What the player is told about the save at start: the host's word on the file (restored from the
+    /// backup and the like) and which progress could not be read as saved. Null when all was well.
+    /// </summary>
+    public string? StartupNotice
+    {
+        get
+        {
+            var values = SaveNotices.Unreadable(World.Preferences.Unreadable, World.Preferences.KeptAsidePath);
+            var file = Options.StartupNotice is { Length: > 0 } f ? f : null;
+            return file is null ? values : values is null ? file : file + "\n" + values;
+        }
+    }
+
+    /// <summary>What the mines, the bank and the fishing spots made while the game was closed.</summary>
+    public Structures.Away.AwayReport Away { get; } = new();
 
     /// <summary>The HUD's buttons and bars, once the main scene is built.</summary>
     public HudControls? Hud { get; private set; }
@@ -158,20 +183,37 @@ public sealed class GameSession : IDisposable
         sinceSave += unscaledDeltaSeconds;
         if (sinceSave >= Options.AutoSaveInterval)
         {
-            // A crash or a kill must not cost more than a few seconds of play.
+            // A crash or a kill must not cost more than a few seconds of play. The values are taken
+            // here, between frames; the disk is written by the store's own writer, off the frame.
             sinceSave = 0f;
-            SaveAll();
+            Save(wait: false);
         }
     }
 
-    /// <summary>Writes every saved value to the store and makes it durable.</summary>
-    public void SaveAll()
+    /// <summary>The save banner, once the main scene is built.</summary>
+    public SaveStatusBanner? SaveStatus { get; private set; }
+
+    /// <summary>True while the last save could not be written.</summary>
+    public bool IsSaveFailing => World.Preferences.LastSaveFailure != Engine.Preferences.SaveFailureKind.None;
+
+    /// <summary>Writes every saved value to the store and waits until it is durable (on close and on signals).</summary>
+    public void SaveAll() => Save(wait: true);
+
+    private void Save(bool wait)
     {
         try
         {
-            World.SaveAll();
+            World.SaveGlobals();
+            if (wait)
+            {
+                World.Preferences.Save();
+            }
+            else
+            {
+                World.Preferences.BeginSave();
+            }
         }
-        catch (IOException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The previous good save is still on disk; report and carry on playing.
             Log.Error($"Could not save progress: {e.Message}");
@@ -184,6 +226,27 @@ public sealed class GameSession : IDisposable
         if (IsMainSceneActive)
         {
             Boat.BoatEvents.WindowOpen(World).Publish(string.Empty);
+        }
+    }
+
+    /// <summary>Whether the window has the focus (the phone's foreground).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>
+    /// The window lost or regained the focus, as a phone app goes to the background and comes
+    /// back: the attribution service connects again on return.
+    /// </summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus)
+        {
+            return;
+        }
+
+        HasFocus = focused;
+        if (Scene.FindComponent<TenjinInit>() is { } attribution)
+        {
+            attribution.OnApplicationPause(!focused);
         }
     }
 
@@ -202,6 +265,7 @@ public sealed class GameSession : IDisposable
         Fill(summary.Wallet, Globals.Get<CurrencyVariable>("wallet"));
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>("cargo"));
         InterfaceSummary.Fill(summary, Globals);
+        Structures.StructureSummary.Fill(summary, World);
         return summary;
     }
 
@@ -267,13 +331,16 @@ public sealed class GameSession : IDisposable
         fixer.BoatCurrentExp = Globals.Get<BoatCurrentExp>("boatCurrentExp");
 
         SceneContent.AddTo(Scene);
+        AnalyticsSetup.BuildScene(this);
 
         var hud = HudView.Build(Scene, Currencies, holder.currency, counters);
         Hud = InterfaceScene.Build(this, hud);
-        if (Options.StartupNotice is { Length: > 0 } notice)
+        if (StartupNotice is { Length: > 0 } notice)
         {
             HudView.Notice(Scene, hud, notice);
         }
+
+        SaveStatus = HudView.SaveStatus(Scene, hud, World.Preferences);
 
         World.Install(GameInstaller.Create(this));
         IsMainSceneActive = true;

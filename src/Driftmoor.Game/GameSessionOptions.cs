@@ -1,3 +1,4 @@
+using Driftmoor.Engine.Analytics;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Randomness;
@@ -27,6 +28,12 @@ public sealed class GameSessionOptions
 
     /// <summary>A script of timed actions to play against the game (see the Scripting folder), or null.</summary>
     public string? ScriptPath { get; init; }
+
+    /// <summary>
+    /// The analytics services of this run of the app (the desktop writes them to files in the data
+    /// folder); null keeps them in memory. A new session over the same services does not start them again.
+    /// </summary>
+    public AnalyticsServices? Analytics { get; init; }
 
     /// <summary>Real seconds between saves of the progress while the game runs.</summary>
     public float AutoSaveInterval { get; init; } = 10f;

@@ -1,3 +1,4 @@
+using Driftmoor.Engine.Analytics;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Randomness;
@@ -9,6 +10,9 @@ namespace Driftmoor.Desktop.Hosting;
 public static class SessionFactory
 {
     public const int HeadlessSeed = 20261222;
+
+    /// <summary>The data folder's sub-folder where each analytics service appends its calls as JSON lines.</summary>
+    public const string AnalyticsFolder = "analytics";
 
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -22,8 +26,18 @@ public static class SessionFactory
         var preferences = new FilePreferences(dataDirectory, new SystemClock(), log);
 
         var clock = new SystemClock();
+        var analytics = AnalyticsServices.InFolder(Path.Combine(dataDirectory, AnalyticsFolder), clock, log);
+
+        // The local attribution layer knows only whether this is the install's first run.
+        analytics.Attribution.DeferredDeeplink = new Dictionary<string, string?>(StringComparer.Ordinal)
+        {
+            ["is_first_session"] = preferences.LoadOutcome == PreferencesLoadOutcome.Fresh ? "true" : "false",
+            ["ad_network"] = "organic",
+            ["platform"] = "desktop",
+        };
         return new GameSession(new GameSessionOptions
         {
+            Analytics = analytics,
             ContentDirectory = ContentDirectory,
             Preferences = preferences,
             Log = log,

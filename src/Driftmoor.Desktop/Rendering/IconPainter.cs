@@ -79,6 +79,9 @@ public sealed class IconPainter : IDisposable
             case "Settings":
                 Gear(c);
                 break;
+            case "Stats":
+                Bars(c);
+                break;
             case "Close":
                 Cross(c);
                 break;
@@ -209,6 +212,27 @@ public sealed class IconPainter : IDisposable
                     var outer = v.Length() - (38f + (12f * teeth));
                     var hole = 16f - v.Length();
                     return MathF.Max(outer, hole);
+                },
+                color,
+                1.5f);
+        }
+    }
+
+    /// <summary>Three rising bars on a base line: the boat's figures, kept apart from the settings gear.</summary>
+    private static void Bars(PixelCanvas c)
+    {
+        var shade = new EngineColor(0.04f, 0.23f, 0.36f, 0.45f);
+        foreach (var (offset, color) in new[] { (new Vector2(0f, 4f), shade), (Vector2.Zero, EngineColor.White) })
+        {
+            var o = Mid + offset;
+            c.Fill(
+                p =>
+                {
+                    var low = PixelCanvas.RoundedBox(p, o + new Vector2(-32f, 22f), new Vector2(11f, 20f), 5f);
+                    var middle = PixelCanvas.RoundedBox(p, o + new Vector2(0f, 8f), new Vector2(11f, 34f), 5f);
+                    var high = PixelCanvas.RoundedBox(p, o + new Vector2(32f, -6f), new Vector2(11f, 48f), 5f);
+                    var line = PixelCanvas.RoundedBox(p, o + new Vector2(0f, 47f), new Vector2(50f, 4f), 3f);
+                    return MathF.Min(MathF.Min(low, middle), MathF.Min(high, line));
                 },
                 color,
                 1.5f);

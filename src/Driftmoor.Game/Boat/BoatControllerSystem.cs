@@ -25,6 +25,9 @@ public sealed class BoatControllerSystem(BoatGlobals globals, IBoatStatSource st
     /// <summary>How far behind the follow point (toward the bottom of the screen) the camera stands.</summary>
     public const float CameraBack = -54f;
 
+    /// <summary>The cosine below which a heading counts as nearly straight behind the model (about 172°).</summary>
+    public const float NearlyOppositeCos = -0.99f;
+
     // Squared length below which a heading counts as none, as the engine compares vectors.
     private const float HeadingTolerance = 1e-10f;
 
@@ -313,6 +316,36 @@ public sealed class BoatControllerSystem(BoatGlobals globals, IBoatStatSource st
         saved.Value = list;
     }
 
+    /// <summary>
+    /// Where the model's forward blends this frame. A blend by less than half toward a heading
+    /// straight behind never leaves the old line, so the boat would sail stern-first for as long as
+    /// the key is held; a heading nearly opposite is turned through the side it leans to (or the
+    /// right side, when it is exactly behind) until it has come round far enough to blend.
+    /// </summary>
+    public static Vector3 TurnTarget(Vector3 facing, Vector3 heading)
+    {
+        var flatFacing = facing with { Y = 0f };
+        var flatHeading = heading with { Y = 0f };
+        var facingLength = flatFacing.Length();
+        var headingLength = flatHeading.Length();
+        if (facingLength <= 1e-5f || headingLength <= 1e-5f)
+        {
+            return heading;
+        }
+
+        var cos = Vector3.Dot(flatFacing, flatHeading) / (facingLength * headingLength);
+        if (cos >= NearlyOppositeCos)
+        {
+            return heading;
+        }
+
+        // The right of a forward on the water plane, x east and z north: (z, 0, -x).
+        var right = new Vector3(flatFacing.Z, 0f, -flatFacing.X) / facingLength;
+        var lean = Vector3.Dot(right, flatHeading);
+        var side = lean < 0f ? -right : right;
+        return side * headingLength;
+    }
+
     private static void TurnModel(ref BoatComponent boat, Vector3 heading, float deltaTime)
     {
         if (boat.modelParent is not { } model)
@@ -322,7 +355,7 @@ public sealed class BoatControllerSystem(BoatGlobals globals, IBoatStatSource st
 
         var facing = boat.boatMesh?.Transform.Parent?.Forward ?? model.Forward;
         var f = GameMath.Clamp01(TurningFactor(boat.speed) * deltaTime);
-        var forward = facing + ((heading - facing) * f);
+        var forward = facing + ((TurnTarget(facing, heading) - facing) * f);
         if (forward.LengthSquared() > HeadingTolerance)
         {
             model.Forward = forward;

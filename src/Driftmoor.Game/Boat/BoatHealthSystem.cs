@@ -29,6 +29,9 @@ public sealed class BoatHealthSystem(BoatGlobals globals, IBoatStatSource stats,
     private Filter overlays = null!;
     private BaseFinder bases = null!;
 
+    // The maximum health the bar was last told about.
+    private float announcedMaximum = float.NaN;
+
     public World World { get; set; } = null!;
 
     public void OnAwake()
@@ -55,9 +58,11 @@ public sealed class BoatHealthSystem(BoatGlobals globals, IBoatStatSource stats,
         var health = globals.boatCurrentHealth;
         var regenerated = Math.Clamp(health.Value + (stats.Regen * deltaTime), 0f, MathF.Max(0f, boat.health));
 
-        // Only a change is announced, so that the health bar is not rewritten every frame.
-        if (regenerated != health.Value)
+        // Only a change is announced, so that the health bar is not rewritten every frame; a new
+        // maximum (a hull upgrade at full health) is a change the bar has to show as well.
+        if (regenerated != health.Value || boat.health != announcedMaximum)
         {
+            announcedMaximum = boat.health;
             health.Value = regenerated;
         }
 

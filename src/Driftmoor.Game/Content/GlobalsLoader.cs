@@ -54,8 +54,16 @@ public static class GlobalsLoader
 
     private static GlobalEventBase Create(ContentReader reader, JsonElement item, string path, string name, string kind, string id, bool autoSave) => kind switch
     {
-        "int" => new GlobalVariableInt(name, id, reader.Int(item, path, "value"), autoSave),
-        "float" => new GlobalVariableFloat(name, id, reader.Float(item, path, "value"), autoSave),
+        "int" => new GlobalVariableInt(name, id, reader.Int(item, path, "value"), autoSave)
+        {
+            Minimum = item.TryGetProperty("min", out _) ? reader.Int(item, path, "min") : int.MinValue,
+            Maximum = item.TryGetProperty("max", out _) ? reader.Int(item, path, "max") : int.MaxValue,
+        },
+        "float" => new GlobalVariableFloat(name, id, reader.Float(item, path, "value"), autoSave)
+        {
+            Minimum = item.TryGetProperty("min", out _) ? reader.Float(item, path, "min") : float.MinValue,
+            Maximum = item.TryGetProperty("max", out _) ? reader.Float(item, path, "max") : float.MaxValue,
+        },
         "bool" => new GlobalVariableBool(name, id, reader.Bool(item, path, "value"), autoSave),
         "string" => new GlobalVariableString(name, id, reader.String(item, path, "value"), autoSave),
         "currency" => new CurrencyVariable(name, id, Amounts(reader, item, path), autoSave),
@@ -65,7 +73,8 @@ public static class GlobalsLoader
         "boatExp" => new BoatCurrentExp(name, id, reader.Float(item, path, "value"), autoSave),
         "timer" => new TimerVariable(name, id, Timer(reader, item, path), autoSave),
         "floatList" => new FloatListVariable(name, id, Floats(reader, item, path), autoSave),
-        _ => throw reader.Fail(path + ".kind", $"'{kind}' is not a kind of variable (int, float, bool, string, currency, fishList, botList, baitList, boatExp, timer, floatList)"),
+        "intList" => new IntListVariable(name, id, Ints(reader, item, path), autoSave),
+        _ => throw reader.Fail(path + ".kind", $"'{kind}' is not a kind of variable (int, float, bool, string, currency, fishList, botList, baitList, boatExp, timer, floatList, intList)"),
     };
 
     private static CurrencyDictionary Amounts(ContentReader reader, JsonElement item, string path)
@@ -98,6 +107,25 @@ public static class GlobalsLoader
             }
 
             result.Add(f);
+            i++;
+        }
+
+        return result;
+    }
+
+    private static List<int> Ints(ContentReader reader, JsonElement item, string path)
+    {
+        var value = reader.Required(item, path, "value", JsonValueKind.Array);
+        var result = new List<int>();
+        var i = 0;
+        foreach (var element in value.EnumerateArray())
+        {
+            if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out var n))
+            {
+                throw reader.Fail(ContentReader.Index(path + ".value", i), "expected a whole number");
+            }
+
+            result.Add(n);
             i++;
         }
 

@@ -58,8 +58,9 @@ public static class InterfaceScene
         MarketView.Build(scene, tree, windowOpen, openShopPage, tweens);
 
         StatsView.Build(scene, windowOpen, tweens);
-        CollectionsView.Build(scene, world, windowOpen, tweens);
+        CollectionsView.Build(scene, world, windowOpen, tweens, controls.Collections);
         LoseView.Build(scene, windowOpen, BoatEvents.Revive(world), tweens);
+        Structures.StructureScene.Build(scene, windowOpen, tweens);
 
         if (session.Options.ScriptPath is { Length: > 0 } path)
         {
@@ -71,7 +72,7 @@ public static class InterfaceScene
         return controls;
     }
 
-    /// <summary>The way home at the screen's edge while the hold is full and the base is out of sight.</summary>
+    /// <summary>The way home at the screen's edge while the hold is full or the tank low and the base is out of sight.</summary>
     private static BasePointer HomePointer(GameSession session, Canvas hud)
     {
         var scene = session.Scene;
@@ -91,6 +92,7 @@ public static class InterfaceScene
         pointer.marker = marker;
         pointer.arrow = arrow;
         pointer.cargoCurrent = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableFloat>(SaleNames.CargoVariable, out var cargo) ? cargo : null;
+        pointer.fuelCurrent = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableFloat>("boatCurrentFuel", out var fuel) ? fuel : null;
         return pointer;
     }
 

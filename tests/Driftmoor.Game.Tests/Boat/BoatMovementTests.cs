@@ -77,6 +77,46 @@ public sealed class BoatMovementTests
     }
 
     [Theory]
+    [InlineData(0f, 1f, 0f, -1f)]
+    [InlineData(0f, -1f, 0f, 1f)]
+    [InlineData(1f, 0f, -1f, 0f)]
+    [InlineData(-1f, 0f, 1f, 0f)]
+    [InlineData(0.5f, 0f, -0.5f, 0f)]
+    public void A_straight_reversal_turns_the_model_round_within_a_second(float x, float y, float backX, float backY)
+    {
+        using var f = Sailing();
+        f.Input.SetAxes(x, y);
+        f.Step(120);
+        var first = Vector3.Normalize(new Vector3(x, 0f, y));
+        Assert.True(Vector3.Dot(f.ModelParent.Forward, first) > 0.999f, "the model should face the first heading");
+
+        // Exactly opposite: a plain blend by less than half would never leave the old line.
+        f.Input.SetAxes(backX, backY);
+        f.Step(60);
+        var back = Vector3.Normalize(new Vector3(backX, 0f, backY));
+        Assert.True(Vector3.Dot(f.ModelParent.Forward, back) > 0.99f, $"the model faces {f.ModelParent.Forward} after a second of reversing");
+    }
+
+    [Theory]
+    [InlineData(0f, -1f, 1f, 0f)]
+    [InlineData(-0.1f, -1f, -1f, 0f)]
+    [InlineData(0.1f, -1f, 1f, 0f)]
+    public void A_heading_nearly_behind_turns_through_the_side_it_leans_to(float hx, float hz, float sideX, float sideZ)
+    {
+        var target = BoatControllerSystem.TurnTarget(Vector3.UnitZ, new Vector3(hx, 0f, hz));
+        Assert.Equal(sideX, Math.Sign(target.X));
+        Assert.Equal(sideZ, target.Z, 4);
+        Assert.Equal(new Vector3(hx, 0f, hz).Length(), target.Length(), 4);
+    }
+
+    [Fact]
+    public void A_heading_to_the_side_or_ahead_is_blended_as_it_is()
+    {
+        var heading = new Vector3(-1f, 0f, -0.5f);
+        Assert.Equal(heading, BoatControllerSystem.TurnTarget(Vector3.UnitZ, heading));
+    }
+
+    [Theory]
     [InlineData(1, 30, 970f)]
     [InlineData(0, 30, 1000f)]
     [InlineData(3, 10, 970f)]

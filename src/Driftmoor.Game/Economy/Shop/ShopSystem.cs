@@ -131,19 +131,19 @@ public sealed class ShopSystem : ISystem
     public void RefreshPrices()
     {
         var purse = wallet();
+        var affordable = false;
         foreach (var entity in stats)
         {
             ref var entry = ref statEntries.Get(entity);
             ShopEntries.ShowStat(ref entry, purse, out var price);
             ShopEntries.ShowTexts(ref entry);
 
-            // "Not less" is not strict: it holds only when some kind is held beyond the price, so a
-            // wallet with exactly the price does not light the mark.
-            if (!(purse < price) && entry.bNeedAlarm)
-            {
-                LightAlarm();
-            }
+            // The badge says "you can buy this now": every kind of the price is in the wallet. (A
+            // wallet holding more of any one kind lit it before, 14 coins beside a price of 28.)
+            affordable |= entry.bNeedAlarm && purse.CanPay(price);
         }
+
+        ShowAlarm(affordable);
 
         foreach (var entity in items)
         {
@@ -226,11 +226,14 @@ public sealed class ShopSystem : ISystem
         }
     }
 
-    private void LightAlarm()
+    private void ShowAlarm(bool shown)
     {
         foreach (var entity in shopWindows)
         {
-            windows.Get(entity).alarmMark?.SetActive(true);
+            if (windows.Get(entity).alarmMark is { } mark && mark.ActiveSelf != shown)
+            {
+                mark.SetActive(shown);
+            }
         }
     }
 }

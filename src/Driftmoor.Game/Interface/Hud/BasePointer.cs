@@ -12,8 +12,9 @@ using Driftmoor.Game.Structures.Base;
 namespace Driftmoor.Game.Interface.Hud;
 
 /// <summary>
-/// While the hold is full and the base is off screen, a marker at the screen's edge points the
-/// way home; a new player who sailed out of sight of the pier would otherwise not know where to sell.
+/// While the hold is full or the tank runs low and the base is off screen, a marker at the screen's
+/// edge points the way to the nearest base; a new player who sailed out of sight of the pier would
+/// otherwise not know where to sell or refuel.
 /// </summary>
 public sealed class BasePointer : SceneBehaviour
 {
@@ -23,6 +24,8 @@ public sealed class BasePointer : SceneBehaviour
     public World? world;
     public Canvas? canvas;
     public GlobalVariable<float>? cargoCurrent;
+
+    public GlobalVariable<float>? fuelCurrent;
 
     /// <summary>The marker, anchored at the canvas's bottom-left corner with its pivot in the middle.</summary>
     public RectTransform? marker;
@@ -82,14 +85,15 @@ public sealed class BasePointer : SceneBehaviour
 
         boats ??= world.Filter.With<BoatComponent>().With<InitializedMarker>().Build();
         bases ??= world.Filter.With<BaseComponent>().Build();
-        if (boats.First() is not { } boatEntity || bases.First() is not { } baseEntity
-            || baseEntity.Get<BaseComponent>().transform is not { } home)
+        if (boats.First() is not { } boatEntity || boatEntity.Get<BoatComponent>().transform is not { } hull)
         {
             return false;
         }
 
-        var capacity = boatEntity.Get<BoatComponent>().cargo;
-        if (capacity <= 0f || cargoCurrent.Value < capacity)
+        ref var boat = ref boatEntity.Get<BoatComponent>();
+        var holdFull = boat.cargo > 0f && cargoCurrent.Value >= boat.cargo;
+        var fuelLow = fuelCurrent is not null && FuelUiSystem.IsLow(fuelCurrent.Value, boat.fuel);
+        if ((!holdFull && !fuelLow) || NearestBase(hull.Position) is not { } home)
         {
             return false;
         }
@@ -117,11 +121,6 @@ public sealed class BasePointer : SceneBehaviour
         }
 
         // The way home on screen: from the boat towards a point a little along the sea to the base.
-        if (boatEntity.Get<BoatComponent>().transform is not { } hull)
-        {
-            return false;
-        }
-
         var from = hull.Position;
         var way = new Vector3(basePosition.X - from.X, 0f, basePosition.Z - from.Z);
         if (way.LengthSquared() < 1f
@@ -144,5 +143,27 @@ public sealed class BasePointer : SceneBehaviour
         var angle = MathF.Atan2(offset.Y, offset.X);
         direction = ((int)MathF.Round(angle / (MathF.PI / 4f)) + 8) % 8;
         return true;
+    }
+
+    private Transform? NearestBase(Vector3 from)
+    {
+        Transform? nearest = null;
+        var best = float.PositiveInfinity;
+        foreach (var e in bases!)
+        {
+            if (e.Get<BaseComponent>().transform is not { } t)
+            {
+                continue;
+            }
+
+            var d = Vector3.DistanceSquared(from, t.Position);
+            if (d < best)
+            {
+                best = d;
+                nearest = t;
+            }
+        }
+
+        return nearest;
     }
 }

@@ -84,12 +84,8 @@ public static class HudBars
         Ui.Provide<BtnProvider, BtnComponent>(shop.GameObject, new BtnComponent { button = shop, btnImage = (Image)shop.targetGraphic!, transform = shop.Transform, finger = finger.GameObject });
         shop.GameObject.AddComponent<ShopBtnProvider>();
 
-        // Opening the shop answers its badge and its pointing finger.
-        shop.onClick.AddListener(() =>
-        {
-            alarm.GameObject.SetActive(false);
-            finger.GameObject.SetActive(false);
-        });
+        // Opening the shop answers its pointing finger; the badge stays while something can be bought.
+        shop.onClick.AddListener(() => finger.GameObject.SetActive(false));
 
         var market = Widgets.RoundButton(scene, "MarketButton", column.Transform, Ui.TopCenter, new Vector2(0f, -180f), 140f, "icon/Caviar", "市场", new Color(0.55f, 0.3f, 0.8f), tweens);
         market.onClick.AddListener(() =>
@@ -97,7 +93,7 @@ public static class HudBars
             windowOpen.Publish(MarketView.WindowName);
             openShopPage.Publish(MarketView.BlackPage);
         });
-        var stats = Widgets.RoundButton(scene, "StatsButton", column.Transform, Ui.TopCenter, new Vector2(0f, -360f), 140f, "icon/Settings", "属性", new Color(0.2f, 0.6f, 0.85f), tweens);
+        var stats = Widgets.RoundButton(scene, "StatsButton", column.Transform, Ui.TopCenter, new Vector2(0f, -360f), 140f, "icon/Stats", "属性", new Color(0.2f, 0.6f, 0.85f), tweens);
         stats.onClick.AddListener(() => windowOpen.Publish(StatsView.WindowName));
         var collections = Widgets.RoundButton(scene, "CollectionsButton", column.Transform, Ui.TopCenter, new Vector2(0f, -540f), 140f, "icon/SpecialFish3", "收藏", new Color(0.2f, 0.7f, 0.55f), tweens);
         collections.onClick.AddListener(() => windowOpen.Publish(CollectionsView.WindowName));

@@ -199,6 +199,8 @@ public static class MarketView
         view.lvlText = Widgets.Label(scene, "Level", row.Transform, Ui.BottomLeft, new Vector2(166f, 24f), new Vector2(300f, 48f), string.Empty, 32f, Palette.Accent);
         var button = Widgets.Button(scene, "Buy", row.Transform, Ui.MiddleRight, new Vector2(-22f, 0f), new Vector2(320f, 124f), string.Empty, Widgets.Green, tweens);
         view.btnBuy = button;
+        view.canBuyColor = Widgets.Green;
+        view.cannotBuyColor = Widgets.Blocked;
         var price = Ui.Fill(scene, "PricePanel", button.Transform);
         Ui.Image(Ui.Element(scene, "Icon", price.Transform, Ui.MiddleLeft, new Vector2(40f, 0f), new Vector2(60f, 60f), Ui.MiddleLeft), "icon/HardCurrency", Color.White);
         view.priceText = Widgets.Label(scene, "Amount", price.Transform, Ui.MiddleLeft, new Vector2(110f, 0f), new Vector2(180f, 60f), string.Empty, 38f, Palette.Text, outline: true);
