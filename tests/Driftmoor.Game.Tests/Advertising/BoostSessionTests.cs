@@ -30,10 +30,13 @@ public class BoostSessionTests
         using (var game = new TestSession(store).Boot())
         {
             var holder = AdsBonuses.instance!;
-            RunUntilPlayTime(game, 179.9f);
+            // The play time counts whole seconds: at 180 the button waits, past it it shows.
+            RunUntilPlayTime(game, 180f);
+            game.Run(30);
             Assert.False(holder.bonusButton!.ActiveSelf);
             Assert.True(holder.allBonuses.TrueForAll(b => b.IsCanActivate()));
-            game.Run(10);
+            RunUntilPlayTime(game, 181f);
+            game.Run(2);
             Assert.True(holder.bonusButton.ActiveSelf);
             Assert.True(holder.bonusButton.Transform.GetChild(0).GetChild(2).GameObject.ActiveSelf, "the badge is off while a boost can be taken");
 
