@@ -68,16 +68,16 @@ public sealed class FishMovingSystem : ISystem
         var boatPosition = boat.transform.Position;
         stepCount++;
         var slowRods = Attributes.instance?.slowRods?.value ?? 0f;
-        foreach (var e in movingFilter)
+        foreach (var id in movingFilter.Ids)
         {
-            ref var data = ref fish.Get(e);
-            if (data.transform is null || data.spawnerEntity is not { IsDisposed: false } spawnerEntity || !spawners.Has(spawnerEntity))
+            ref var data = ref fish.Ref(id);
+            if (data.transform is null || data.spawnerEntity is not { IsDisposed: false } spawnerEntity || !spawners.Has(spawnerEntity.Id))
             {
                 continue;
             }
 
-            ref var pulse = ref pulses.GetOrAdd(e);
-            Step(ref data, ref pulse, ref spawners.Get(spawnerEntity), e, boatPosition, boat.radius, slowRods, deltaTime);
+            ref var pulse = ref pulses.Has(id) ? ref pulses.Ref(id) : ref pulses.GetOrAdd(World.EntityById(id)!);
+            Step(ref data, ref pulse, ref spawners.Ref(spawnerEntity.Id), id, boatPosition, boat.radius, slowRods, deltaTime);
         }
     }
 
@@ -85,7 +85,7 @@ public sealed class FishMovingSystem : ISystem
     public Vector3 NewPatrolPoint(Vector3 home, int area) =>
         new(home.X + random.Range(-area, area), home.Y, home.Z + random.Range(-area, area));
 
-    private void Step(ref FishComponent data, ref FishPulseComponent pulse, ref FishSpawnerComponent spawner, Entity self, Vector3 boatPosition, float boatRadius, float slowRods, float dt)
+    private void Step(ref FishComponent data, ref FishPulseComponent pulse, ref FishSpawnerComponent spawner, int self, Vector3 boatPosition, float boatRadius, float slowRods, float dt)
     {
         data.multAcceleration = pulse.Advance(dt, data.multAcceleration);
         var t = data.transform!;
@@ -202,9 +202,10 @@ public sealed class FishMovingSystem : ISystem
     }
 
     /// <summary>Away from the spot's other fish within 20 units, toward the target point.</summary>
-    private Vector3 PotentialField(ref FishSpawnerComponent spawner, Entity self, Vector3 position, Vector3 target)
+    private Vector3 PotentialField(ref FishSpawnerComponent spawner, int selfId, Vector3 position, Vector3 target)
     {
         var field = Vector3.Zero;
+        var self = World.EntityById(selfId);
         var others = spawner.fishes;
         if (others is not null)
         {
