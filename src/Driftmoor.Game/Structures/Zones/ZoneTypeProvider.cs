@@ -20,7 +20,7 @@ public sealed class ZoneTypeProvider : MonoProvider<ZoneTypeComponent>, ITrigger
 
     public void OnTriggerStay(Collider other)
     {
-        if (other.GameObject.CompareTag(SaleNames.PlayerTag) && Boat() is { } e)
+        if (other.GameObject.CompareTag(BoatNames.PlayerTag) && Boat() is { } e)
         {
             ref var boat = ref e.Get<BoatComponent>();
             boat.inWinterZone = true;
@@ -33,7 +33,7 @@ public sealed class ZoneTypeProvider : MonoProvider<ZoneTypeComponent>, ITrigger
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.CompareTag(SaleNames.PlayerTag) && Boat() is { } e)
+        if (other.GameObject.CompareTag(BoatNames.PlayerTag) && Boat() is { } e)
         {
             ref var boat = ref e.Get<BoatComponent>();
             boat.inWinterZone = false;
