@@ -4,7 +4,6 @@ using Driftmoor.Ecs;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
-using Driftmoor.Game.Structures.Base;
 
 namespace Driftmoor.Game.Structures.Zones;
 
