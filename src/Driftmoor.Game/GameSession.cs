@@ -68,6 +68,8 @@ public sealed class GameSession : IDisposable
         // The scene files are read and checked here, so that a broken map stops the start; their
         // objects join the scene with the main scene.
         SceneContent = new SceneLoader(Globals).LoadListed(options.ContentDirectory);
+        RequireGlobals(Globals);
+        RequireBoat(SceneContent);
 
         onLoadMainScene = World.Register(new GlobalEvent(nameof(LoadingScreen.OnLoadMainScene)));
         onLoadMainScene.Subscribe(_ => OnMainSceneShown());
@@ -292,6 +294,39 @@ public sealed class GameSession : IDisposable
         {
             into[pair.Key.ToString()] = pair.Value.value;
         }
+    }
+
+    /// <summary>The records the main scene is built from: one missing from globals.json stops the start here, named.</summary>
+    private static void RequireGlobals(GlobalsCatalog globals)
+    {
+        globals.Get<CurrencyVariable>("wallet");
+        globals.Get<CurrencyVariable>("cargo");
+        globals.Get<FishListVariable>("catchedFish");
+        globals.Get<BotDataList>("savedDeliveryBots");
+        globals.Get<BoatCurrentExp>("boatCurrentExp");
+        foreach (var type in Enum.GetValues<BuyStatEventEnum.StatType>())
+        {
+            globals.Get<GlobalVariableInt>("stat." + type);
+        }
+
+        foreach (var type in Enum.GetValues<BuyItemEventEnum.ItemType>())
+        {
+            globals.Get<GlobalVariableInt>("item." + type);
+        }
+    }
+
+    /// <summary>A map without the player's boat cannot be played: that is a fault of the scene list, found before the start.</summary>
+    private static void RequireBoat(SceneContent content)
+    {
+        foreach (var root in content.Roots)
+        {
+            if (root.GetComponentInChildren<BoatProvider>(includeInactive: true) is not null)
+            {
+                return;
+            }
+        }
+
+        throw new ContentException(SceneLoader.ListFileName, "scenes", $"none of the listed scene files ({string.Join(", ", content.Files)}) holds the boat (a {nameof(BoatProvider)}); list the boat's scene file");
     }
 
     private static void ResetSingletons()
