@@ -268,6 +268,7 @@ public sealed class GameSession : IDisposable
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>(CurrencyNames.Cargo));
         InterfaceSummary.Fill(summary, Globals);
         Structures.StructureSummary.Fill(summary, World);
+        Economy.Income.IncomeSummary.Fill(summary);
         return summary;
     }
 

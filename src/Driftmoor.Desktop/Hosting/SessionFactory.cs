@@ -50,6 +50,7 @@ public static class SessionFactory
             Random = new SeededRandom(interactive ? unchecked((int)clock.UtcNow.Ticks) : HeadlessSeed),
             StartupNotice = preferences.LoadNotice,
             Autopilot = options.Autopilot,
+            Bot = options.Bot,
             ScriptPath = options.Script is null ? null : Path.GetFullPath(options.Script),
         });
     }
