@@ -51,6 +51,7 @@ public static class SessionFactory
             StartupNotice = preferences.LoadNotice,
             Autopilot = options.Autopilot,
             ScriptPath = options.Script is null ? null : Path.GetFullPath(options.Script),
+            AutoSaveInterval = options.AutoSaveSeconds ?? 10f,
         });
     }
 
