@@ -266,6 +266,7 @@ public sealed class GameSession : IDisposable
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>("cargo"));
         InterfaceSummary.Fill(summary, Globals);
         Structures.StructureSummary.Fill(summary, World);
+        Structures.Bots.OpenSeaSummary.Fill(summary, World);
         return summary;
     }
 
@@ -277,6 +278,9 @@ public sealed class GameSession : IDisposable
         }
 
         disposed = true;
+
+        // What the scene keeps only in memory goes into the saved lists before the last save.
+        Structures.Bots.BotsShopProvider.SaveAll(Scene);
         SaveAll();
         foreach (var obj in Scene.Objects.ToArray())
         {
