@@ -68,6 +68,8 @@ public sealed class GameSession : IDisposable
         // The scene files are read and checked here, so that a broken map stops the start; their
         // objects join the scene with the main scene.
         SceneContent = new SceneLoader(Globals).LoadListed(options.ContentDirectory);
+        RequireGlobals(Globals);
+        RequireBoat(SceneContent);
 
         onLoadMainScene = World.Register(new GlobalEvent(nameof(LoadingScreen.OnLoadMainScene)));
         onLoadMainScene.Subscribe(_ => OnMainSceneShown());
@@ -255,15 +257,15 @@ public sealed class GameSession : IDisposable
         var summary = new HeadlessSummary
         {
             Frames = Time.FrameCount,
-            BoatLevel = Globals.TryGet<GlobalVariableInt>("stat." + nameof(BuyStatEventEnum.StatType.level), out var level) ? level.Value : 0,
-            BoatExp = Globals.TryGet<BoatCurrentExp>("boatCurrentExp", out var exp) ? exp.Value : 0f,
+            BoatLevel = Globals.TryGet<GlobalVariableInt>(EconomyNames.Level, out var level) ? level.Value : 0,
+            BoatExp = Globals.TryGet<BoatCurrentExp>(BoatNames.CurrentExp, out var exp) ? exp.Value : 0f,
             BoatPosition = BoatSetup.PositionOf(World) is { } boat ? new HeadlessSummary.Position(boat.X, boat.Y, boat.Z) : null,
             FishLive = FishingTally.Of(World).Live,
             FishLanded = FishingTally.Of(World).Landed,
             Errors = [.. Log.Errors],
         };
-        Fill(summary.Wallet, Globals.Get<CurrencyVariable>("wallet"));
-        Fill(summary.Cargo, Globals.Get<CurrencyVariable>("cargo"));
+        Fill(summary.Wallet, Globals.Get<CurrencyVariable>(CurrencyNames.Wallet));
+        Fill(summary.Cargo, Globals.Get<CurrencyVariable>(CurrencyNames.Cargo));
         InterfaceSummary.Fill(summary, Globals);
         Structures.StructureSummary.Fill(summary, World);
         Structures.Bots.OpenSeaSummary.Fill(summary, World);
@@ -298,6 +300,39 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>The records the main scene is built from: one missing from globals.json stops the start here, named.</summary>
+    private static void RequireGlobals(GlobalsCatalog globals)
+    {
+        globals.Get<CurrencyVariable>("wallet");
+        globals.Get<CurrencyVariable>("cargo");
+        globals.Get<FishListVariable>("catchedFish");
+        globals.Get<BotDataList>("savedDeliveryBots");
+        globals.Get<BoatCurrentExp>("boatCurrentExp");
+        foreach (var type in Enum.GetValues<BuyStatEventEnum.StatType>())
+        {
+            globals.Get<GlobalVariableInt>("stat." + type);
+        }
+
+        foreach (var type in Enum.GetValues<BuyItemEventEnum.ItemType>())
+        {
+            globals.Get<GlobalVariableInt>("item." + type);
+        }
+    }
+
+    /// <summary>A map without the player's boat cannot be played: that is a fault of the scene list, found before the start.</summary>
+    private static void RequireBoat(SceneContent content)
+    {
+        foreach (var root in content.Roots)
+        {
+            if (root.GetComponentInChildren<BoatProvider>(includeInactive: true) is not null)
+            {
+                return;
+            }
+        }
+
+        throw new ContentException(SceneLoader.ListFileName, "scenes", $"none of the listed scene files ({string.Join(", ", content.Files)}) holds the boat (a {nameof(BoatProvider)}); list the boat's scene file");
+    }
+
     private static void ResetSingletons()
     {
         Variables.instance = null!;
@@ -307,18 +342,18 @@ public sealed class GameSession : IDisposable
     private void BuildMainScene()
     {
         var holder = Scene.Create("Variables").AddComponent<Variables>();
-        holder.currency = Globals.Get<CurrencyVariable>("wallet");
-        holder.onBoatCurrency = Globals.Get<CurrencyVariable>("cargo");
-        holder.catchedFish = Globals.Get<FishListVariable>("catchedFish");
+        holder.currency = Globals.Get<CurrencyVariable>(CurrencyNames.Wallet);
+        holder.onBoatCurrency = Globals.Get<CurrencyVariable>(CurrencyNames.Cargo);
+        holder.catchedFish = Globals.Get<FishListVariable>(BoatNames.CaughtFish);
         holder.savedDeliveryBots = Globals.Get<BotDataList>("savedDeliveryBots");
         foreach (var type in Enum.GetValues<BuyStatEventEnum.StatType>())
         {
-            holder.statCurrentLevel[type] = Globals.Get<GlobalVariableInt>("stat." + type);
+            holder.statCurrentLevel[type] = Globals.Get<GlobalVariableInt>(EconomyNames.Stat(type));
         }
 
         foreach (var type in Enum.GetValues<BuyItemEventEnum.ItemType>())
         {
-            holder.itemCurrentLevel[type] = Globals.Get<GlobalVariableInt>("item." + type);
+            holder.itemCurrentLevel[type] = Globals.Get<GlobalVariableInt>(EconomyNames.Item(type));
         }
 
         var catalogue = Scene.Create("IconCurrencies").AddComponent<IconCurrencies>();
@@ -332,7 +367,7 @@ public sealed class GameSession : IDisposable
         catalogue.CompleteWallet(holder.currency);
 
         var fixer = Scene.Create("ExpValueFixer").AddComponent<ExpValueFixer>();
-        fixer.BoatCurrentExp = Globals.Get<BoatCurrentExp>("boatCurrentExp");
+        fixer.BoatCurrentExp = Globals.Get<BoatCurrentExp>(BoatNames.CurrentExp);
 
         SceneContent.AddTo(Scene);
         AnalyticsSetup.BuildScene(this);

@@ -2,7 +2,7 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Engine.Preferences;
 
-namespace Driftmoor.Ecs.Tests;
+namespace Driftmoor.Ecs.Tests.Globals;
 
 /// <summary>A saved value is used only when sound; else an earlier save's, else the range's end or the default.</summary>
 public sealed class SavedValueCheckTests

@@ -5,7 +5,7 @@ using Driftmoor.Engine.Time;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Records;
 
-namespace Driftmoor.Game.Tests.State;
+namespace Driftmoor.Game.Tests.State.Saving;
 
 /// <summary>
 /// The shipped game on a real save folder: a value that is damaged or impossible inside a readable
