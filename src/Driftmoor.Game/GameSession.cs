@@ -24,6 +24,7 @@ using Driftmoor.Game.Interface;
 using Driftmoor.Game.State.Boot;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Records;
+using Driftmoor.Game.State.Saving;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game;
@@ -71,6 +72,8 @@ public sealed class GameSession : IDisposable
         // The scene files are read and checked here, so that a broken map stops the start; their
         // objects join the scene with the main scene.
         SceneContent = new SceneLoader(Globals).LoadListed(options.ContentDirectory);
+        RequireGlobals(Globals);
+        RequireBoat(SceneContent);
 
         onLoadMainScene = World.Register(new GlobalEvent(nameof(LoadingScreen.OnLoadMainScene)));
         onLoadMainScene.Subscribe(_ => OnMainSceneShown());
@@ -137,6 +140,23 @@ public sealed class GameSession : IDisposable
 
     public IReadOnlyList<CurrencyCounter> Counters => counters;
 
+    /// <summary>
+    /// What the player is told about the save at start: the host's word on the file (restored from the
+    /// backup and the like) and which progress could not be read as saved. Null when all was well.
+    /// </summary>
+    public string? StartupNotice
+    {
+        get
+        {
+            var values = SaveNotices.Unreadable(World.Preferences.Unreadable, World.Preferences.KeptAsidePath);
+            var file = Options.StartupNotice is { Length: > 0 } f ? f : null;
+            return file is null ? values : values is null ? file : file + "\n" + values;
+        }
+    }
+
+    /// <summary>What the mines, the bank and the fishing spots made while the game was closed.</summary>
+    public Structures.Away.AwayReport Away { get; } = new();
+
     /// <summary>The HUD's buttons and bars, once the main scene is built.</summary>
     public HudControls? Hud { get; private set; }
 
@@ -175,20 +195,37 @@ public sealed class GameSession : IDisposable
         sinceSave += unscaledDeltaSeconds;
         if (sinceSave >= Options.AutoSaveInterval)
         {
-            // A crash or a kill must not cost more than a few seconds of play.
+            // A crash or a kill must not cost more than a few seconds of play. The values are taken
+            // here, between frames; the disk is written by the store's own writer, off the frame.
             sinceSave = 0f;
-            SaveAll();
+            Save(wait: false);
         }
     }
 
-    /// <summary>Writes every saved value to the store and makes it durable.</summary>
-    public void SaveAll()
+    /// <summary>The save banner, once the main scene is built.</summary>
+    public SaveStatusBanner? SaveStatus { get; private set; }
+
+    /// <summary>True while the last save could not be written.</summary>
+    public bool IsSaveFailing => World.Preferences.LastSaveFailure != Engine.Preferences.SaveFailureKind.None;
+
+    /// <summary>Writes every saved value to the store and waits until it is durable (on close and on signals).</summary>
+    public void SaveAll() => Save(wait: true);
+
+    private void Save(bool wait)
     {
         try
         {
-            World.SaveAll();
+            World.SaveGlobals();
+            if (wait)
+            {
+                World.Preferences.Save();
+            }
+            else
+            {
+                World.Preferences.BeginSave();
+            }
         }
-        catch (IOException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The previous good save is still on disk; report and carry on playing.
             Log.Error($"Could not save progress: {e.Message}");
@@ -296,6 +333,7 @@ public sealed class GameSession : IDisposable
         Fill(summary.Wallet, Globals.Get<CurrencyVariable>("wallet"));
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>("cargo"));
         InterfaceSummary.Fill(summary, Globals);
+        Structures.StructureSummary.Fill(summary, World);
         return summary;
     }
 
@@ -322,6 +360,39 @@ public sealed class GameSession : IDisposable
         {
             into[pair.Key.ToString()] = pair.Value.value;
         }
+    }
+
+    /// <summary>The records the main scene is built from: one missing from globals.json stops the start here, named.</summary>
+    private static void RequireGlobals(GlobalsCatalog globals)
+    {
+        globals.Get<CurrencyVariable>("wallet");
+        globals.Get<CurrencyVariable>("cargo");
+        globals.Get<FishListVariable>("catchedFish");
+        globals.Get<BotDataList>("savedDeliveryBots");
+        globals.Get<BoatCurrentExp>("boatCurrentExp");
+        foreach (var type in Enum.GetValues<BuyStatEventEnum.StatType>())
+        {
+            globals.Get<GlobalVariableInt>("stat." + type);
+        }
+
+        foreach (var type in Enum.GetValues<BuyItemEventEnum.ItemType>())
+        {
+            globals.Get<GlobalVariableInt>("item." + type);
+        }
+    }
+
+    /// <summary>A map without the player's boat cannot be played: that is a fault of the scene list, found before the start.</summary>
+    private static void RequireBoat(SceneContent content)
+    {
+        foreach (var root in content.Roots)
+        {
+            if (root.GetComponentInChildren<BoatProvider>(includeInactive: true) is not null)
+            {
+                return;
+            }
+        }
+
+        throw new ContentException(SceneLoader.ListFileName, "scenes", $"none of the listed scene files ({string.Join(", ", content.Files)}) holds the boat (a {nameof(BoatProvider)}); list the boat's scene file");
     }
 
     private static void ResetSingletons()
@@ -368,10 +439,12 @@ public sealed class GameSession : IDisposable
         var hud = HudView.Build(Scene, Currencies, holder.currency, counters);
         Hud = InterfaceScene.Build(this, hud);
         Settings = SettingsSetup.Build(this, hud, SettingsActions());
-        if (Options.StartupNotice is { Length: > 0 } notice)
+        if (StartupNotice is { Length: > 0 } notice)
         {
             HudView.Notice(Scene, hud, notice);
         }
+
+        SaveStatus = HudView.SaveStatus(Scene, hud, World.Preferences);
 
         World.Install(GameInstaller.Create(this));
         IsMainSceneActive = true;

@@ -47,6 +47,10 @@ public sealed class HeadlessSummary
     [JsonPropertyName("fishLanded")]
     public int FishLanded { get; init; }
 
+    /// <summary>Each mine's stock by the mine's name.</summary>
+    [JsonPropertyName("mines")]
+    public Dictionary<string, float> Mines { get; init; } = [];
+
     [JsonPropertyName("errors")]
     public List<string> Errors { get; init; } = [];
 

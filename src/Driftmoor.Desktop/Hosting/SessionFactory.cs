@@ -28,6 +28,11 @@ public static class SessionFactory
     {
         ArgumentNullException.ThrowIfNull(options);
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        if (File.Exists(dataDirectory))
+        {
+            throw new IOException($"the data folder {dataDirectory} is a file, not a folder (see --data-dir)");
+        }
+
         Directory.CreateDirectory(dataDirectory);
         var clock = new SystemClock();
         var preferences = new FilePreferences(dataDirectory, clock, log);

@@ -73,6 +73,79 @@ public class FilterTests
         Assert.Throws<InvalidOperationException>(() => first.SetComponent(new Health()));
     }
 
+    /// <summary>
+    /// The id walk and the entity walk see the same members in the same order through adds,
+    /// component removals, entity removals before and during a walk, the commits that swap the
+    /// last member into a freed place, and ids taken again.
+    /// </summary>
+    [Fact]
+    public void The_id_walk_sees_what_the_entity_walk_sees()
+    {
+        var world = new World(new MemoryPreferences());
+        var filter = world.Filter.With<Health>().Without<Marker>().Build();
+        var health = world.GetStash<Health>();
+        var live = new List<Entity>();
+        var random = new Random(7);
+        for (var step = 0; step < 600; step++)
+        {
+            switch (random.Next(5))
+            {
+                case 0 or 1:
+                    var e = world.CreateEntity();
+                    e.SetComponent(new Health { value = e.Id });
+                    live.Add(e);
+                    break;
+                case 2 when live.Count > 0:
+                    var marked = live[random.Next(live.Count)];
+                    if (!marked.RemoveComponent<Marker>())
+                    {
+                        marked.AddComponent<Marker>();
+                    }
+
+                    break;
+                case 3 when live.Count > 0:
+                    var removed = live[random.Next(live.Count)];
+                    live.Remove(removed);
+                    world.RemoveEntity(removed);
+                    break;
+                default:
+                    world.Commit();
+                    break;
+            }
+
+            var byEntity = new List<int>();
+            foreach (var entity in filter)
+            {
+                byEntity.Add(entity.Id);
+            }
+
+            // Removing the next member in the middle of a walk: neither walk may reach it.
+            var byId = new List<int>();
+            var cut = live.Count > 0 && random.Next(4) == 0 ? live[random.Next(live.Count)] : null;
+            foreach (var id in filter.Ids)
+            {
+                byId.Add(id);
+                Assert.Equal(id, health.Ref(id).value);
+                if (cut is not null && byId.Count == 1)
+                {
+                    live.Remove(cut);
+                    world.RemoveEntity(cut);
+                    byEntity.Remove(cut.Id);
+                    if (cut.Id == id)
+                    {
+                        byId.Remove(id);
+                    }
+                }
+            }
+
+            Assert.Equal(byEntity, byId);
+            foreach (var entity in filter)
+            {
+                Assert.False(entity.IsDisposed);
+            }
+        }
+    }
+
     [Fact]
     public void Getting_a_missing_component_is_an_error()
     {

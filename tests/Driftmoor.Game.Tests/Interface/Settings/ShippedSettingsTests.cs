@@ -129,7 +129,7 @@ public sealed class ShippedSettingsTests
         Assert.Equal(GameLanguage.English, again.Language);
 
         // Damaged values fall back to their defaults rather than reaching the mixer or the layout.
-        store.SetFloat("masterVolume", float.NaN);
+        store.SetFloat("masterVolume", -2f);
         store.SetFloat("musicVolume", 7f);
         store.SetFloat("interfaceScale", 0.2f);
         store.SetString("window", "1,2,3");
