@@ -323,15 +323,15 @@ public sealed class GameSession : IDisposable
         var summary = new HeadlessSummary
         {
             Frames = Time.FrameCount,
-            BoatLevel = Globals.TryGet<GlobalVariableInt>("stat." + nameof(BuyStatEventEnum.StatType.level), out var level) ? level.Value : 0,
-            BoatExp = Globals.TryGet<BoatCurrentExp>("boatCurrentExp", out var exp) ? exp.Value : 0f,
+            BoatLevel = Globals.TryGet<GlobalVariableInt>(EconomyNames.Level, out var level) ? level.Value : 0,
+            BoatExp = Globals.TryGet<BoatCurrentExp>(BoatNames.CurrentExp, out var exp) ? exp.Value : 0f,
             BoatPosition = BoatSetup.PositionOf(World) is { } boat ? new HeadlessSummary.Position(boat.X, boat.Y, boat.Z) : null,
             FishLive = FishingTally.Of(World).Live,
             FishLanded = FishingTally.Of(World).Landed,
             Errors = [.. Log.Errors],
         };
-        Fill(summary.Wallet, Globals.Get<CurrencyVariable>("wallet"));
-        Fill(summary.Cargo, Globals.Get<CurrencyVariable>("cargo"));
+        Fill(summary.Wallet, Globals.Get<CurrencyVariable>(CurrencyNames.Wallet));
+        Fill(summary.Cargo, Globals.Get<CurrencyVariable>(CurrencyNames.Cargo));
         InterfaceSummary.Fill(summary, Globals);
         Structures.StructureSummary.Fill(summary, World);
         return summary;
@@ -406,18 +406,18 @@ public sealed class GameSession : IDisposable
     private void BuildMainScene()
     {
         var holder = Scene.Create("Variables").AddComponent<Variables>();
-        holder.currency = Globals.Get<CurrencyVariable>("wallet");
-        holder.onBoatCurrency = Globals.Get<CurrencyVariable>("cargo");
-        holder.catchedFish = Globals.Get<FishListVariable>("catchedFish");
+        holder.currency = Globals.Get<CurrencyVariable>(CurrencyNames.Wallet);
+        holder.onBoatCurrency = Globals.Get<CurrencyVariable>(CurrencyNames.Cargo);
+        holder.catchedFish = Globals.Get<FishListVariable>(BoatNames.CaughtFish);
         holder.savedDeliveryBots = Globals.Get<BotDataList>("savedDeliveryBots");
         foreach (var type in Enum.GetValues<BuyStatEventEnum.StatType>())
         {
-            holder.statCurrentLevel[type] = Globals.Get<GlobalVariableInt>("stat." + type);
+            holder.statCurrentLevel[type] = Globals.Get<GlobalVariableInt>(EconomyNames.Stat(type));
         }
 
         foreach (var type in Enum.GetValues<BuyItemEventEnum.ItemType>())
         {
-            holder.itemCurrentLevel[type] = Globals.Get<GlobalVariableInt>("item." + type);
+            holder.itemCurrentLevel[type] = Globals.Get<GlobalVariableInt>(EconomyNames.Item(type));
         }
 
         var catalogue = Scene.Create("IconCurrencies").AddComponent<IconCurrencies>();
@@ -431,7 +431,7 @@ public sealed class GameSession : IDisposable
         catalogue.CompleteWallet(holder.currency);
 
         var fixer = Scene.Create("ExpValueFixer").AddComponent<ExpValueFixer>();
-        fixer.BoatCurrentExp = Globals.Get<BoatCurrentExp>("boatCurrentExp");
+        fixer.BoatCurrentExp = Globals.Get<BoatCurrentExp>(BoatNames.CurrentExp);
 
         SceneContent.AddTo(Scene);
         AnalyticsSetup.BuildScene(this);
