@@ -2,10 +2,12 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Analytics;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Physics;
+using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
@@ -16,6 +18,8 @@ using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Fishing.Catching;
+using Driftmoor.Game.Interface.Settings;
+using Driftmoor.Game.Interface.Sound;
 using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.Interface;
 using Driftmoor.Game.State.Boot;
@@ -41,7 +45,7 @@ public sealed class GameSession : IDisposable
     private readonly LoadingScreen loadingScreen;
     private readonly Canvas loadingCanvas;
     private readonly List<CurrencyCounter> counters = [];
-    private PhysicsWorld? physics;
+    private readonly EngineLoop loop;
     private float sinceSave;
     private bool disposed;
 
@@ -52,7 +56,9 @@ public sealed class GameSession : IDisposable
         Clock = options.Clock;
         Random = options.Random;
         Analytics = options.Analytics ?? AnalyticsServices.InMemory(options.Clock);
+        PlayerSettings = options.PlayerSettings ?? new PlayerSettings(new MemoryPreferences());
         Scene = new SceneWorld(Log);
+        loop = new EngineLoop(Scene);
         World = new World(options.Preferences, Log);
         SceneBinding.Bind(Scene, World);
         ResetSingletons();
@@ -97,16 +103,22 @@ public sealed class GameSession : IDisposable
 
     public IRandom Random { get; }
 
-    public FrameTime Time { get; } = new();
+    public FrameTime Time => loop.Time;
+
+    /// <summary>The player's desktop settings, which outlive a progress reset.</summary>
+    public PlayerSettings PlayerSettings { get; }
+
+    /// <summary>The settings window's controls, once the main scene is built.</summary>
+    public SettingsControls? Settings { get; private set; }
 
     /// <summary>The analytics services the game reports to (local sinks; nothing leaves the machine).</summary>
     public AnalyticsServices Analytics { get; }
 
     /// <summary>The main scene's tweens and delayed calls, advanced once per frame after the systems.</summary>
-    public TweenRunner Tweens { get; } = new();
+    public TweenRunner Tweens => loop.Tweens;
 
     /// <summary>Bodies, triggers and ray casts; stepped before the frame's systems, so contacts are seen by all of them.</summary>
-    public PhysicsWorld Physics => physics ??= new PhysicsWorld(Scene);
+    public PhysicsWorld Physics => loop.Physics;
 
     /// <summary>
     /// The player's steering this frame. The host writes it before each <see cref="Step"/>:
@@ -163,24 +175,18 @@ public sealed class GameSession : IDisposable
     public void Step(float unscaledDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        Time.Advance(unscaledDeltaSeconds);
-        if (IsMainSceneActive)
-        {
-            Physics.Step(Time);
-        }
-
-        Scene.Update(Time);
-        if (IsMainSceneActive)
+        // The engine's frame around the game's systems; the boot and loading screens are not simulated.
+        loop.BeginFrame(unscaledDeltaSeconds, simulated: IsMainSceneActive);
+        var simulated = IsMainSceneActive;
+        if (simulated)
         {
             // The main scene is built during a scene update; its objects start (the attribute
             // tree, the boat's placement) before the world's set-up reads them.
             Scene.RunPendingStarts();
             World.Update(Time.DeltaTime);
-            Tweens.Update(Time);
         }
 
-        Scene.LateUpdate(Time);
-        Scene.EndFrame();
+        loop.EndFrame(simulated);
 
         sinceSave += unscaledDeltaSeconds;
         if (sinceSave >= Options.AutoSaveInterval)
@@ -256,6 +262,62 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>The open window that the keyboard can work, or null.</summary>
+    public WindowNavigator? OpenNavigator
+    {
+        get
+        {
+            var navigators = Scene.Enabled<WindowNavigator>();
+            for (var i = 0; i < navigators.Count; i++)
+            {
+                if (navigators[i].GetComponent<CanvasGroup>() is { alpha: > 0f })
+                {
+                    return navigators[i];
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Arrow keys, Enter and Space work the open window's controls; false when no window takes them.</summary>
+    public bool Navigate(NavigationKey key)
+    {
+        if (OpenNavigator is not { } navigator)
+        {
+            return false;
+        }
+
+        navigator.Handle(key);
+        return true;
+    }
+
+    /// <summary>A window's key (B shop, M market, I stats, C collections, O settings) presses its HUD button, when that shows.</summary>
+    public bool PressHotkey(char key)
+    {
+        if (!IsMainSceneLoaded || Hotkeys.WindowFor(key) is not { } window)
+        {
+            return false;
+        }
+
+        Button? button = window switch
+        {
+            ShopView.WindowName => Hud?.Shop,
+            MarketView.WindowName => Hud?.Market,
+            StatsView.WindowName => Hud?.Stats,
+            CollectionsView.WindowName => Hud?.Collections,
+            SettingsView.WindowName => Settings?.Buttons.GetValueOrDefault(SettingsSetup.GearButtonName),
+            _ => null,
+        };
+        if (button is null || !button.IsActiveAndEnabled || !button.IsInteractable())
+        {
+            return false;
+        }
+
+        button.Press();
+        return true;
+    }
+
     /// <summary>Whether the window has the focus (the phone's foreground).</summary>
     public bool HasFocus { get; private set; } = true;
 
@@ -282,17 +344,18 @@ public sealed class GameSession : IDisposable
         var summary = new HeadlessSummary
         {
             Frames = Time.FrameCount,
-            BoatLevel = Globals.TryGet<GlobalVariableInt>("stat." + nameof(BuyStatEventEnum.StatType.level), out var level) ? level.Value : 0,
-            BoatExp = Globals.TryGet<BoatCurrentExp>("boatCurrentExp", out var exp) ? exp.Value : 0f,
+            BoatLevel = Globals.TryGet<GlobalVariableInt>(EconomyNames.Level, out var level) ? level.Value : 0,
+            BoatExp = Globals.TryGet<BoatCurrentExp>(BoatNames.CurrentExp, out var exp) ? exp.Value : 0f,
             BoatPosition = BoatSetup.PositionOf(World) is { } boat ? new HeadlessSummary.Position(boat.X, boat.Y, boat.Z) : null,
             FishLive = FishingTally.Of(World).Live,
             FishLanded = FishingTally.Of(World).Landed,
             Errors = [.. Log.Errors],
         };
-        Fill(summary.Wallet, Globals.Get<CurrencyVariable>("wallet"));
-        Fill(summary.Cargo, Globals.Get<CurrencyVariable>("cargo"));
+        Fill(summary.Wallet, Globals.Get<CurrencyVariable>(CurrencyNames.Wallet));
+        Fill(summary.Cargo, Globals.Get<CurrencyVariable>(CurrencyNames.Cargo));
         InterfaceSummary.Fill(summary, Globals);
         Structures.StructureSummary.Fill(summary, World);
+        Structures.Bots.OpenSeaSummary.Fill(summary, World);
         return summary;
     }
 
@@ -304,6 +367,9 @@ public sealed class GameSession : IDisposable
         }
 
         disposed = true;
+
+        // What the scene keeps only in memory goes into the saved lists before the last save.
+        Structures.Bots.BotsShopProvider.SaveAll(Scene);
         SaveAll();
         foreach (var obj in Scene.Objects.ToArray())
         {
@@ -358,23 +424,25 @@ public sealed class GameSession : IDisposable
     {
         Variables.instance = null!;
         IconCurrencies.instance = null;
+        Audio.instance = null;
+        SoundManager.Reset();
     }
 
     private void BuildMainScene()
     {
         var holder = Scene.Create("Variables").AddComponent<Variables>();
-        holder.currency = Globals.Get<CurrencyVariable>("wallet");
-        holder.onBoatCurrency = Globals.Get<CurrencyVariable>("cargo");
-        holder.catchedFish = Globals.Get<FishListVariable>("catchedFish");
+        holder.currency = Globals.Get<CurrencyVariable>(CurrencyNames.Wallet);
+        holder.onBoatCurrency = Globals.Get<CurrencyVariable>(CurrencyNames.Cargo);
+        holder.catchedFish = Globals.Get<FishListVariable>(BoatNames.CaughtFish);
         holder.savedDeliveryBots = Globals.Get<BotDataList>("savedDeliveryBots");
         foreach (var type in Enum.GetValues<BuyStatEventEnum.StatType>())
         {
-            holder.statCurrentLevel[type] = Globals.Get<GlobalVariableInt>("stat." + type);
+            holder.statCurrentLevel[type] = Globals.Get<GlobalVariableInt>(EconomyNames.Stat(type));
         }
 
         foreach (var type in Enum.GetValues<BuyItemEventEnum.ItemType>())
         {
-            holder.itemCurrentLevel[type] = Globals.Get<GlobalVariableInt>("item." + type);
+            holder.itemCurrentLevel[type] = Globals.Get<GlobalVariableInt>(EconomyNames.Item(type));
         }
 
         var catalogue = Scene.Create("IconCurrencies").AddComponent<IconCurrencies>();
@@ -388,13 +456,14 @@ public sealed class GameSession : IDisposable
         catalogue.CompleteWallet(holder.currency);
 
         var fixer = Scene.Create("ExpValueFixer").AddComponent<ExpValueFixer>();
-        fixer.BoatCurrentExp = Globals.Get<BoatCurrentExp>("boatCurrentExp");
+        fixer.BoatCurrentExp = Globals.Get<BoatCurrentExp>(BoatNames.CurrentExp);
 
         SceneContent.AddTo(Scene);
         AnalyticsSetup.BuildScene(this);
 
         var hud = HudView.Build(Scene, Currencies, holder.currency, counters);
         Hud = InterfaceScene.Build(this, hud);
+        Settings = SettingsSetup.Build(this, hud, SettingsActions());
         if (StartupNotice is { Length: > 0 } notice)
         {
             HudView.Notice(Scene, hud, notice);
@@ -405,6 +474,9 @@ public sealed class GameSession : IDisposable
         World.Install(GameInstaller.Create(this));
         IsMainSceneActive = true;
     }
+
+    /// <summary>The settings window's rows of actions beyond its switches.</summary>
+    private List<SettingsView.ActionRow> SettingsActions() => [];
 
     private void OnMainSceneShown()
     {

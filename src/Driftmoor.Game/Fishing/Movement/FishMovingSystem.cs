@@ -21,11 +21,10 @@ namespace Driftmoor.Game.Fishing.Movement;
 public sealed class FishMovingSystem : ISystem
 {
     public const float SightRange = 500f;
-    public const string FishTag = "Fish";
 
     private readonly IRandom random;
     private readonly PhysicsWorld? physics;
-    private readonly LayerMask sightMask = LayerMask.GetMask("Fish", "Walls");
+    private readonly LayerMask sightMask = FishNames.SightLayers;
 
     private Filter movingFilter = null!;
     private Filter boatFilter = null!;
@@ -212,7 +211,7 @@ public sealed class FishMovingSystem : ISystem
         }
 
         var direction = fishPosition - boatPosition;
-        return physics.RayCast(boatPosition, direction, SightRange, sightMask, out var hit) && hit.GameObject.CompareTag(FishTag);
+        return physics.RayCast(boatPosition, direction, SightRange, sightMask, out var hit) && hit.GameObject.CompareTag(FishNames.Tag);
     }
 
     /// <summary>Away from the spot's other fish within 20 units, toward the target point.</summary>

@@ -161,7 +161,7 @@ public sealed class CurrencyVariable : GlobalVariable<CurrencyDictionary>
 
     public bool CanPay(Cost amount) => Get(amount.type) >= amount.value;
 
-    // The design's operator forms, each one of the named calls above.
+    // The operator forms that older call sites and the tests use, each one of the named calls above.
     public static CurrencyVariable operator +(CurrencyVariable left, CurrencyVariable right) => left.Add(right);
 
     public static CurrencyVariable operator -(CurrencyVariable left, CurrencyVariable right) => left.Subtract(right);

@@ -4,7 +4,6 @@ using Driftmoor.Ecs;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
-using Driftmoor.Game.Structures.Base;
 
 namespace Driftmoor.Game.Structures.Zones;
 
@@ -20,7 +19,7 @@ public sealed class ZoneTypeProvider : MonoProvider<ZoneTypeComponent>, ITrigger
 
     public void OnTriggerStay(Collider other)
     {
-        if (other.GameObject.CompareTag(SaleNames.PlayerTag) && Boat() is { } e)
+        if (other.GameObject.CompareTag(BoatNames.PlayerTag) && Boat() is { } e)
         {
             ref var boat = ref e.Get<BoatComponent>();
             boat.inWinterZone = true;
@@ -33,7 +32,7 @@ public sealed class ZoneTypeProvider : MonoProvider<ZoneTypeComponent>, ITrigger
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.CompareTag(SaleNames.PlayerTag) && Boat() is { } e)
+        if (other.GameObject.CompareTag(BoatNames.PlayerTag) && Boat() is { } e)
         {
             ref var boat = ref e.Get<BoatComponent>();
             boat.inWinterZone = false;
