@@ -47,6 +47,7 @@ public sealed class GameSession : IDisposable
     private readonly List<CurrencyCounter> counters = [];
     private readonly EngineLoop loop;
     private float sinceSave;
+    private Canvas? hudCanvas;
     private bool disposed;
 
     public GameSession(GameSessionOptions options)
@@ -464,12 +465,8 @@ public sealed class GameSession : IDisposable
         var hud = HudView.Build(Scene, Currencies, holder.currency, counters);
         Hud = InterfaceScene.Build(this, hud);
         Settings = SettingsSetup.Build(this, hud, SettingsActions());
-        if (StartupNotice is { Length: > 0 } notice)
-        {
-            HudView.Notice(Scene, hud, notice);
-        }
-
-        SaveStatus = HudView.SaveStatus(Scene, hud, World.Preferences);
+        hudCanvas = hud;
+        SaveStatus = HudView.SaveStatus(Scene, World.Preferences);
 
         World.Install(GameInstaller.Create(this));
         IsMainSceneActive = true;
@@ -482,5 +479,12 @@ public sealed class GameSession : IDisposable
     {
         IsMainSceneLoaded = true;
         loadingCanvas.GameObject.SetActive(false);
+
+        // Shown as the loading screen goes, so the player sees all of it, and after every part of the
+        // scene has read its own saved values (the boat's attributes check theirs when they start).
+        if (StartupNotice is { Length: > 0 } notice && hudCanvas is not null)
+        {
+            HudView.Notice(Scene, hudCanvas, notice);
+        }
     }
 }
