@@ -174,11 +174,15 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>Told just before each save, so that what keeps its own preference keys can write them.</summary>
+    public event Action? Saving;
+
     /// <summary>Writes every saved value to the store and makes it durable.</summary>
     public void SaveAll()
     {
         try
         {
+            Saving?.Invoke();
             World.SaveAll();
         }
         catch (IOException e)
@@ -233,7 +237,7 @@ public sealed class GameSession : IDisposable
         Fill(summary.Wallet, Globals.Get<CurrencyVariable>("wallet"));
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>("cargo"));
         InterfaceSummary.Fill(summary, Globals);
-        Structures.StructureSummary.Fill(summary, World);
+        Structures.StructureSummary.Fill(summary, World, Globals);
         return summary;
     }
 
