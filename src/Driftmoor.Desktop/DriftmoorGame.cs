@@ -43,6 +43,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private bool escapeWasDown;
     private bool wasPressed;
     private bool saved;
+    private string? startupError;
 
     public DriftmoorGame(HostOptions options)
     {
@@ -72,25 +73,43 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
     public GameSession? Session => session;
 
+    /// <summary>Why the game could not start, shown in the window; null when it started.</summary>
+    public string? StartupError => startupError;
+
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
-        shapes = new ShapePainter(GraphicsDevice);
-        icons = new IconPainter(GraphicsDevice);
-        texts = new TextPainter(File.ReadAllBytes(Path.Combine(SessionFactory.ContentDirectory, "fonts", "driftmoor.ttf")));
-        sea = new SeaBackground(GraphicsDevice);
-        renderer = new InterfaceRenderer(shapes, icons, texts);
-        modelSprites = new ModelSprites(GraphicsDevice);
-        world = new WorldRenderer(shapes, modelSprites);
-        world3d = new World.WorldView(GraphicsDevice);
-        Sounds = new SoundPlayer(log);
-        audio = new AudioBridge(Sounds);
-
-        session = SessionFactory.Create(options, log, interactive: true);
-        hooks = new SessionHooks(session);
-        if (options.Showcase)
+        try
         {
-            Showcase.Add(session.Scene);
+            texts = new TextPainter(File.ReadAllBytes(Path.Combine(SessionFactory.ContentDirectory, "fonts", "driftmoor.ttf")));
+            shapes = new ShapePainter(GraphicsDevice);
+            icons = new IconPainter(GraphicsDevice);
+            sea = new SeaBackground(GraphicsDevice);
+            renderer = new InterfaceRenderer(shapes, icons, texts);
+            modelSprites = new ModelSprites(GraphicsDevice);
+            world = new WorldRenderer(shapes, modelSprites);
+            world3d = new World.WorldView(GraphicsDevice);
+            Sounds = new SoundPlayer(log);
+            audio = new AudioBridge(Sounds);
+
+            session = SessionFactory.Create(options, log, interactive: true);
+            hooks = new SessionHooks(session);
+            if (options.Showcase)
+            {
+                Showcase.Add(session.Scene);
+            }
+        }
+        catch (Exception e)
+        {
+            // The reason stays in the window until the player closes it; without the font it can only go to stderr.
+            startupError = StartupFailure.Describe(e);
+            StartupFailure.Report(Console.Error, e, options.Verbose);
+            ExitCode = Program.StartFailedExitCode;
+            session = null;
+            if (texts is null)
+            {
+                Exit();
+            }
         }
 
         lastScroll = Mouse.GetState().ScrollWheelValue;
@@ -106,6 +125,12 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
         if (session is null)
         {
+            updates++;
+            if (startupError != null && ((options.Screenshot is null && options.Frames is { } shown && updates >= shown) || (IsActive && Keyboard.GetState().IsKeyDown(Keys.Escape))))
+            {
+                Exit();
+            }
+
             return;
         }
 
@@ -128,7 +153,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         }
         catch (Exception e)
         {
-            log.Error($"The game stopped: {e}");
+            log.Error($"The game stopped: {(options.Verbose ? e.ToString() : StartupFailure.Describe(e))}");
             ExitCode = 1;
             Exit();
             return;
@@ -145,7 +170,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (session is null || batch is null)
+        var failed = startupError != null && texts != null;
+        if (batch is null || (session is null && !failed))
         {
             return;
         }
@@ -154,7 +180,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         var capture = options.Screenshot != null && options.Frames is { } limit && draws >= limit;
         if (!capture)
         {
-            Render(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            RenderAny(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
             base.Draw(gameTime);
             return;
         }
@@ -164,7 +190,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         using (var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24))
         {
             GraphicsDevice.SetRenderTarget(target);
-            Render(width, height);
+            RenderAny(width, height);
             GraphicsDevice.SetRenderTarget(null);
             WriteScreenshot(target, options.Screenshot!);
             GraphicsDevice.Clear(Color.Black);
@@ -175,6 +201,18 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
         base.Draw(gameTime);
         Exit();
+    }
+
+    private void RenderAny(int width, int height)
+    {
+        if (startupError != null)
+        {
+            DrawStartupError(width, height);
+        }
+        else
+        {
+            Render(width, height);
+        }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -199,6 +237,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             modelSprites?.Dispose();
             world3d?.Dispose();
             batch?.Dispose();
+            (session?.Options.Preferences as IDisposable)?.Dispose();
         }
 
         base.Dispose(disposing);
@@ -225,6 +264,26 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         batch.End();
         world!.Draw(batch, session.Scene, new System.Numerics.Vector2(width, height));
         renderer!.Draw(batch, layout);
+    }
+
+    /// <summary>The one-line reason the game could not start, in the middle of the window.</summary>
+    private void DrawStartupError(int width, int height)
+    {
+        GraphicsDevice.Clear(new Color(24, 30, 40));
+        var title = texts!.Font(MathF.Max(24f, height / 18f));
+        var body = texts.Font(MathF.Max(16f, height / 28f));
+        batch!.Begin();
+        Centred(title, "游戏无法启动", height * 0.38f, Color.White, width);
+        Centred(body, startupError!, height * 0.5f, new Color(255, 200, 170), width);
+        Centred(body, "按 Esc 关闭", height * 0.62f, new Color(170, 180, 190), width);
+        batch.End();
+    }
+
+    private void Centred(FontStashSharp.DynamicSpriteFont font, string text, float y, Color color, int width)
+    {
+        var size = font.MeasureString(text);
+        var scale = size.X > width * 0.94f ? width * 0.94f / size.X : 1f;
+        font.DrawText(batch!, text, new Vector2((width - size.X * scale) / 2f, y - size.Y * scale / 2f), color, scale: new Vector2(scale, scale));
     }
 
     /// <summary>Cameras project onto the window as it is now, also after a resize.</summary>

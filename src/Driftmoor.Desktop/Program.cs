@@ -17,6 +17,7 @@ public static class Program
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the boat sail and fish on its own." };
         var script = new Option<string?>("--script") { Description = "Play the input steps of a script FILE.", HelpName = "FILE" };
         var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element over the game, to check the look." };
+        var verbose = new Option<bool>("--verbose") { Description = "Show the stack trace with a failure." };
 
         frames.Validators.Add(result =>
         {
@@ -30,8 +31,16 @@ public static class Program
 
         var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
         {
-            headless, frames, screenshot, dataDir, autopilot, script, showcase,
+            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose,
         };
+        dataDir.Validators.Add(result =>
+        {
+            // An empty folder name would quietly mean the player's own save folder.
+            if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+            {
+                result.AddError("--data-dir needs a folder; an empty name is refused so that it cannot mean the player's own save.");
+            }
+        });
         root.Validators.Add(result =>
         {
             if (result.GetValue(headless) && result.GetValue(screenshot) != null)
@@ -50,11 +59,15 @@ public static class Program
                 Autopilot = parse.GetValue(autopilot),
                 Script = parse.GetValue(script),
                 Showcase = parse.GetValue(showcase),
+                Verbose = parse.GetValue(verbose),
             };
             return Run(options);
         });
         return root;
     }
+
+    /// <summary>Exit code of a start that failed (content, font, data folder, display).</summary>
+    public const int StartFailedExitCode = 2;
 
     private static int Run(HostOptions options)
     {
@@ -63,13 +76,28 @@ public static class Program
             return HeadlessRunner.Run(options, Console.Out);
         }
 
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine(StartupFailure.Prefix + noDisplay);
+            return StartFailedExitCode;
+        }
+
         if (options.Screenshot != null && options.Frames is null)
         {
             options = options with { Frames = 120 };
         }
 
-        using var game = new DriftmoorGame(options);
-        game.Run();
-        return game.ExitCode;
+        try
+        {
+            using var game = new DriftmoorGame(options);
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Exception e)
+        {
+            // The window itself could not be made (no OpenGL, say): the reason in one line.
+            StartupFailure.Report(Console.Error, e, options.Verbose);
+            return StartFailedExitCode;
+        }
     }
 }

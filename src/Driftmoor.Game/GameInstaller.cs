@@ -18,6 +18,8 @@ using Driftmoor.Game.Interface.Windows;
 using Driftmoor.Game.State.Timers;
 using Driftmoor.Game.State;
 using Driftmoor.Game.Structures.Base;
+using Driftmoor.Game.Structures.Gates;
+using Driftmoor.Game.Structures.Zones;
 using Driftmoor.Game.Structures;
 
 namespace Driftmoor.Game;
@@ -93,6 +95,12 @@ public static class GameInstaller
         installer
             .AddSystem(new BoatLevelSystem(boat.Globals, boat.Stats, session.Tweens))
             .AddSystem(new BoatCargoSystem(boat.Globals.boatCurrentCargo));
+
+        // The open sea: the zones hold the boat back after its controller has set the velocity;
+        // the gates see the level the level system has just raised.
+        installer
+            .AddSystem(new ZoneSystem(boat.Globals.boatCurrentLevel))
+            .AddSystem(new GatesSystem(boat.Globals.boatCurrentLevel, BoatEvents.Find(session.World, GateNames.GateBuyEvent, static n => new GlobalEventInt(n)), session.Clock, session.Tweens));
 
         // Mines, the bank, exchangers and baits, after the boat has sailed into their triggers.
         StructureSystems.Add(installer, session);

@@ -35,6 +35,9 @@ public sealed class GameSessionOptions
     /// </summary>
     public AnalyticsServices? Analytics { get; init; }
 
+    /// <summary>The game's own interval between saves of the progress, in real seconds.</summary>
+    public const float DefaultAutoSaveInterval = 10f;
+
     /// <summary>Real seconds between saves of the progress while the game runs.</summary>
-    public float AutoSaveInterval { get; init; } = 10f;
+    public float AutoSaveInterval { get; init; } = DefaultAutoSaveInterval;
 }

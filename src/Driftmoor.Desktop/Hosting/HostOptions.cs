@@ -19,4 +19,7 @@ public sealed record HostOptions
 
     /// <summary>Adds a sample of every interface element over the game, for checking the look.</summary>
     public bool Showcase { get; init; }
+
+    /// <summary>Stack traces with failures, for developers.</summary>
+    public bool Verbose { get; init; }
 }

@@ -22,6 +22,11 @@ public static class SessionFactory
     {
         ArgumentNullException.ThrowIfNull(options);
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        if (File.Exists(dataDirectory))
+        {
+            throw new IOException($"the data folder {dataDirectory} is a file, not a folder (see --data-dir)");
+        }
+
         Directory.CreateDirectory(dataDirectory);
         var preferences = new FilePreferences(dataDirectory, new SystemClock(), log);
 

@@ -91,8 +91,8 @@ public static class InterfaceScene
         pointer.canvas = hud;
         pointer.marker = marker;
         pointer.arrow = arrow;
-        pointer.cargoCurrent = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableFloat>(SaleNames.CargoVariable, out var cargo) ? cargo : null;
-        pointer.fuelCurrent = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableFloat>("boatCurrentFuel", out var fuel) ? fuel : null;
+        pointer.cargoCurrent = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableFloat>(BoatNames.CurrentCargo, out var cargo) ? cargo : null;
+        pointer.fuelCurrent = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableFloat>(BoatNames.CurrentFuel, out var fuel) ? fuel : null;
         return pointer;
     }
 

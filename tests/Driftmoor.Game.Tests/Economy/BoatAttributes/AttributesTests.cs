@@ -240,6 +240,40 @@ public class AttributesTests
         Assert.Equal(2, fixture.Store.SaveCount);
     }
 
+    // The shown price and the test of whether it can be bought read a cached price; the upgrade
+    // pays the price it computes afresh. A stale cache would show and judge the old price.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_next_price_is_recomputed_after_an_upgrade_and_after_an_evolution(bool evolve)
+    {
+        var fixture = new AttributeFixture().Holding(Currency.Type.Caviar, 1000000f);
+        var engine = fixture.Tree.turboEngine;
+        engine.CurrentLevel = 3;
+        Assert.Equal(PriceText.Of(BoatBalance.StandartCost(3, 0)), PriceText.Of(engine.CurrentCost));
+
+        if (evolve)
+        {
+            fixture.Tree.boatEvolutionLvl.CurrentLevel = 1;
+        }
+        else
+        {
+            engine.Upgrade();
+        }
+
+        var (level, stage) = evolve ? (3, 1) : (4, 0);
+        var expected = BoatBalance.StandartCost(level, stage);
+        Assert.NotEqual(PriceText.Of(BoatBalance.StandartCost(3, 0)), PriceText.Of(expected));
+        Assert.Equal(PriceText.Of(expected), PriceText.Of(engine.CurrentCost));
+        Assert.Equal(expected.GetCurrencies(), engine.CurrentCostPairs);
+
+        var price = expected[Currency.Type.Caviar];
+        fixture.Holding(Currency.Type.Caviar, price - 1f);
+        Assert.False(engine.IsCanUpgrade());
+        fixture.Holding(Currency.Type.Caviar, price);
+        Assert.True(engine.IsCanUpgrade());
+    }
+
     private static GameAttribute Field(Attributes tree, string field) =>
         (GameAttribute)typeof(Attributes).GetField(field)!.GetValue(tree)!;
 }

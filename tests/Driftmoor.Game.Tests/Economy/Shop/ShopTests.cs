@@ -1,3 +1,4 @@
+using System.Numerics;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.State;
@@ -161,6 +162,23 @@ public sealed class ShopTests
         Assert.Equal(BoatStats.GetCargo(), f.BoatData.cargo);
         Assert.Equal(BoatStats.GetSpeed(), f.BoatData.speed);
         Assert.Equal(1, cargoChanges);
+    }
+
+    [Fact]
+    public void A_bought_radius_rescales_the_reach_circle_to_a_fifth_of_the_new_radius()
+    {
+        using var shop = new ShopFixture();
+        var f = shop.Ui;
+        var circle = f.Scene.Create("Circle").Transform;
+        f.BoatData.radiusUi = circle;
+        f.Holding(Money, 100000f);
+        f.Step();
+        f.BuyStat.Publish(StatType.radius);
+        f.Step(2);
+
+        Assert.Equal(1, f.Level(StatType.radius).Value);
+        Assert.Equal(new Vector3(BoatStats.GetRadius() / 5f), circle.LocalScale);
+        Assert.NotEqual(Vector3.One, circle.LocalScale);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class BasePointerTests
         using var game = new TestSession().Boot();
         game.Run(5);
         var pointer = game.Session.Scene.FindComponent<BasePointer>()!;
-        var cargo = game.Session.Globals.Get<GlobalVariableFloat>(SaleNames.CargoVariable);
+        var cargo = game.Session.Globals.Get<GlobalVariableFloat>(BoatNames.CurrentCargo);
         var boat = game.Session.World.Filter.With<BoatComponent>().With<InitializedMarker>().Build().First()!;
         var capacity = boat.Get<BoatComponent>().cargo;
 

@@ -13,6 +13,8 @@ public class FloatExtensionTests
     [InlineData(999999f, "1E+03K")]
     [InlineData(9999.6f, "10000")]
     [InlineData(1234.4f, "1234")]
+    [InlineData(1000f, "1000")]
+    [InlineData(10000f, "10K")]
     [InlineData(0.5f, "0.5")]
     [InlineData(0.04f, "0.04")]
     [InlineData(-5f, "-5")]
