@@ -38,7 +38,7 @@ public static class InterfaceScene
             scene.Create("AdsBonuses").AddComponent<AdsBonuses>();
         }
 
-        AdvertisingScene.Build(session);
+        AdvertisingScene.Build(session, hud);
 
         var controls = HudBars.Build(scene, hud, windowOpen, openShopPage, tweens);
         HomePointer(session, hud);
