@@ -27,6 +27,24 @@ public static class GPSArrow
         return best;
     }
 
+    /// <summary>Labels for every distance on the map, made once: the label changes every few frames while the boat sails.</summary>
+    private static readonly string[] Labels = MakeLabels(3000);
+
+    /// <summary>The label of a distance: the whole units followed by " m.".</summary>
+    public static string Label(int distance) =>
+        distance >= 0 && distance < Labels.Length ? Labels[distance] : distance.ToString(CultureInfo.InvariantCulture) + " m.";
+
+    private static string[] MakeLabels(int count)
+    {
+        var labels = new string[count];
+        for (var i = 0; i < count; i++)
+        {
+            labels[i] = i.ToString(CultureInfo.InvariantCulture) + " m.";
+        }
+
+        return labels;
+    }
+
     /// <summary>The distance as the label counts it: to the nearest whole number, halves to even.</summary>
     public static int Rounded(float distance) => (int)MathF.Round(distance, MidpointRounding.ToEven);
 
@@ -56,7 +74,7 @@ public static class GPSArrow
         if (arrow.distance is { } label && d != arrow.shownDistance)
         {
             arrow.shownDistance = d;
-            label.text = d.ToString(CultureInfo.InvariantCulture) + " m.";
+            label.text = Label(d);
         }
 
         // The label keeps reading upright, whichever way the arrow turns.
