@@ -272,6 +272,7 @@ public sealed class GameSession : IDisposable
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>(CurrencyNames.Cargo));
         InterfaceSummary.Fill(summary, Globals);
         Structures.StructureSummary.Fill(summary, World, Globals);
+        Structures.Bots.OpenSeaSummary.Fill(summary, World);
         return summary;
     }
 
@@ -283,6 +284,9 @@ public sealed class GameSession : IDisposable
         }
 
         disposed = true;
+
+        // What the scene keeps only in memory goes into the saved lists before the last save.
+        Structures.Bots.BotsShopProvider.SaveAll(Scene);
         SaveAll();
         foreach (var obj in Scene.Objects.ToArray())
         {
