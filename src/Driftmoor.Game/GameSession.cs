@@ -6,6 +6,7 @@ using Driftmoor.Engine.Analytics;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Physics;
+using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
@@ -16,6 +17,8 @@ using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Fishing.Catching;
+using Driftmoor.Game.Interface.Settings;
+using Driftmoor.Game.Interface.Sound;
 using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.Interface;
 using Driftmoor.Game.State.Boot;
@@ -52,6 +55,7 @@ public sealed class GameSession : IDisposable
         Clock = options.Clock;
         Random = options.Random;
         Analytics = options.Analytics ?? AnalyticsServices.InMemory(options.Clock);
+        PlayerSettings = options.PlayerSettings ?? new PlayerSettings(new MemoryPreferences());
         Scene = new SceneWorld(Log);
         World = new World(options.Preferences, Log);
         SceneBinding.Bind(Scene, World);
@@ -98,6 +102,12 @@ public sealed class GameSession : IDisposable
     public IRandom Random { get; }
 
     public FrameTime Time { get; } = new();
+
+    /// <summary>The player's desktop settings, which outlive a progress reset.</summary>
+    public PlayerSettings PlayerSettings { get; }
+
+    /// <summary>The settings window's controls, once the main scene is built.</summary>
+    public SettingsControls? Settings { get; private set; }
 
     /// <summary>The analytics services the game reports to (local sinks; nothing leaves the machine).</summary>
     public AnalyticsServices Analytics { get; }
@@ -235,6 +245,62 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>The open window that the keyboard can work, or null.</summary>
+    public WindowNavigator? OpenNavigator
+    {
+        get
+        {
+            var navigators = Scene.Enabled<WindowNavigator>();
+            for (var i = 0; i < navigators.Count; i++)
+            {
+                if (navigators[i].GetComponent<CanvasGroup>() is { alpha: > 0f })
+                {
+                    return navigators[i];
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Arrow keys, Enter and Space work the open window's controls; false when no window takes them.</summary>
+    public bool Navigate(NavigationKey key)
+    {
+        if (OpenNavigator is not { } navigator)
+        {
+            return false;
+        }
+
+        navigator.Handle(key);
+        return true;
+    }
+
+    /// <summary>A window's key (B shop, M market, I stats, C collections, O settings) presses its HUD button, when that shows.</summary>
+    public bool PressHotkey(char key)
+    {
+        if (!IsMainSceneLoaded || Hotkeys.WindowFor(key) is not { } window)
+        {
+            return false;
+        }
+
+        Button? button = window switch
+        {
+            ShopView.WindowName => Hud?.Shop,
+            MarketView.WindowName => Hud?.Market,
+            StatsView.WindowName => Hud?.Stats,
+            CollectionsView.WindowName => Hud?.Collections,
+            SettingsView.WindowName => Settings?.Buttons.GetValueOrDefault(SettingsSetup.GearButtonName),
+            _ => null,
+        };
+        if (button is null || !button.IsActiveAndEnabled || !button.IsInteractable())
+        {
+            return false;
+        }
+
+        button.Press();
+        return true;
+    }
+
     /// <summary>Whether the window has the focus (the phone's foreground).</summary>
     public bool HasFocus { get; private set; } = true;
 
@@ -341,6 +407,8 @@ public sealed class GameSession : IDisposable
     {
         Variables.instance = null!;
         IconCurrencies.instance = null;
+        Audio.instance = null;
+        SoundManager.Reset();
     }
 
     private void BuildMainScene()
@@ -378,6 +446,7 @@ public sealed class GameSession : IDisposable
 
         var hud = HudView.Build(Scene, Currencies, holder.currency, counters);
         Hud = InterfaceScene.Build(this, hud);
+        Settings = SettingsSetup.Build(this, hud, SettingsActions());
         if (StartupNotice is { Length: > 0 } notice)
         {
             HudView.Notice(Scene, hud, notice);
@@ -388,6 +457,9 @@ public sealed class GameSession : IDisposable
         World.Install(GameInstaller.Create(this));
         IsMainSceneActive = true;
     }
+
+    /// <summary>The settings window's rows of actions beyond its switches.</summary>
+    private List<SettingsView.ActionRow> SettingsActions() => [];
 
     private void OnMainSceneShown()
     {
