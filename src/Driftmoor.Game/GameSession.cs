@@ -2,6 +2,7 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Analytics;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
@@ -44,7 +45,7 @@ public sealed class GameSession : IDisposable
     private readonly LoadingScreen loadingScreen;
     private readonly Canvas loadingCanvas;
     private readonly List<CurrencyCounter> counters = [];
-    private PhysicsWorld? physics;
+    private readonly EngineLoop loop;
     private float sinceSave;
     private bool disposed;
 
@@ -57,6 +58,7 @@ public sealed class GameSession : IDisposable
         Analytics = options.Analytics ?? AnalyticsServices.InMemory(options.Clock);
         PlayerSettings = options.PlayerSettings ?? new PlayerSettings(new MemoryPreferences());
         Scene = new SceneWorld(Log);
+        loop = new EngineLoop(Scene);
         World = new World(options.Preferences, Log);
         SceneBinding.Bind(Scene, World);
         ResetSingletons();
@@ -101,7 +103,7 @@ public sealed class GameSession : IDisposable
 
     public IRandom Random { get; }
 
-    public FrameTime Time { get; } = new();
+    public FrameTime Time => loop.Time;
 
     /// <summary>The player's desktop settings, which outlive a progress reset.</summary>
     public PlayerSettings PlayerSettings { get; }
@@ -113,10 +115,10 @@ public sealed class GameSession : IDisposable
     public AnalyticsServices Analytics { get; }
 
     /// <summary>The main scene's tweens and delayed calls, advanced once per frame after the systems.</summary>
-    public TweenRunner Tweens { get; } = new();
+    public TweenRunner Tweens => loop.Tweens;
 
     /// <summary>Bodies, triggers and ray casts; stepped before the frame's systems, so contacts are seen by all of them.</summary>
-    public PhysicsWorld Physics => physics ??= new PhysicsWorld(Scene);
+    public PhysicsWorld Physics => loop.Physics;
 
     /// <summary>
     /// The player's steering this frame. The host writes it before each <see cref="Step"/>:
@@ -173,24 +175,18 @@ public sealed class GameSession : IDisposable
     public void Step(float unscaledDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        Time.Advance(unscaledDeltaSeconds);
-        if (IsMainSceneActive)
-        {
-            Physics.Step(Time);
-        }
-
-        Scene.Update(Time);
-        if (IsMainSceneActive)
+        // The engine's frame around the game's systems; the boot and loading screens are not simulated.
+        loop.BeginFrame(unscaledDeltaSeconds, simulated: IsMainSceneActive);
+        var simulated = IsMainSceneActive;
+        if (simulated)
         {
             // The main scene is built during a scene update; its objects start (the attribute
             // tree, the boat's placement) before the world's set-up reads them.
             Scene.RunPendingStarts();
             World.Update(Time.DeltaTime);
-            Tweens.Update(Time);
         }
 
-        Scene.LateUpdate(Time);
-        Scene.EndFrame();
+        loop.EndFrame(simulated);
 
         sinceSave += unscaledDeltaSeconds;
         if (sinceSave >= Options.AutoSaveInterval)
