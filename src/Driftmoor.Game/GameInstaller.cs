@@ -66,6 +66,7 @@ public static class GameInstaller
             installer.AddSystem(sale);
         }
         AnalyticsSetup.AddEarly(installer, session);
+        Interface.Settings.SettingsSetup.AddSystems(installer, session);
 
         // The boat is set up before every system that selects it by its markers. It sails before
         // its health is judged (an empty tank wrecks it in the same frame) and before the zones

@@ -2,10 +2,12 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Analytics;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Physics;
+using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
@@ -16,6 +18,8 @@ using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Fishing.Catching;
+using Driftmoor.Game.Interface.Settings;
+using Driftmoor.Game.Interface.Sound;
 using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.Interface;
 using Driftmoor.Game.State.Boot;
@@ -41,7 +45,7 @@ public sealed class GameSession : IDisposable
     private readonly LoadingScreen loadingScreen;
     private readonly Canvas loadingCanvas;
     private readonly List<CurrencyCounter> counters = [];
-    private PhysicsWorld? physics;
+    private readonly EngineLoop loop;
     private float sinceSave;
     private bool disposed;
 
@@ -52,7 +56,9 @@ public sealed class GameSession : IDisposable
         Clock = options.Clock;
         Random = options.Random;
         Analytics = options.Analytics ?? AnalyticsServices.InMemory(options.Clock);
+        PlayerSettings = options.PlayerSettings ?? new PlayerSettings(new MemoryPreferences());
         Scene = new SceneWorld(Log);
+        loop = new EngineLoop(Scene);
         World = new World(options.Preferences, Log);
         SceneBinding.Bind(Scene, World);
         ResetSingletons();
@@ -97,16 +103,22 @@ public sealed class GameSession : IDisposable
 
     public IRandom Random { get; }
 
-    public FrameTime Time { get; } = new();
+    public FrameTime Time => loop.Time;
+
+    /// <summary>The player's desktop settings, which outlive a progress reset.</summary>
+    public PlayerSettings PlayerSettings { get; }
+
+    /// <summary>The settings window's controls, once the main scene is built.</summary>
+    public SettingsControls? Settings { get; private set; }
 
     /// <summary>The analytics services the game reports to (local sinks; nothing leaves the machine).</summary>
     public AnalyticsServices Analytics { get; }
 
     /// <summary>The main scene's tweens and delayed calls, advanced once per frame after the systems.</summary>
-    public TweenRunner Tweens { get; } = new();
+    public TweenRunner Tweens => loop.Tweens;
 
     /// <summary>Bodies, triggers and ray casts; stepped before the frame's systems, so contacts are seen by all of them.</summary>
-    public PhysicsWorld Physics => physics ??= new PhysicsWorld(Scene);
+    public PhysicsWorld Physics => loop.Physics;
 
     /// <summary>
     /// The player's steering this frame. The host writes it before each <see cref="Step"/>:
@@ -163,24 +175,18 @@ public sealed class GameSession : IDisposable
     public void Step(float unscaledDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        Time.Advance(unscaledDeltaSeconds);
-        if (IsMainSceneActive)
-        {
-            Physics.Step(Time);
-        }
-
-        Scene.Update(Time);
-        if (IsMainSceneActive)
+        // The engine's frame around the game's systems; the boot and loading screens are not simulated.
+        loop.BeginFrame(unscaledDeltaSeconds, simulated: IsMainSceneActive);
+        var simulated = IsMainSceneActive;
+        if (simulated)
         {
             // The main scene is built during a scene update; its objects start (the attribute
             // tree, the boat's placement) before the world's set-up reads them.
             Scene.RunPendingStarts();
             World.Update(Time.DeltaTime);
-            Tweens.Update(Time);
         }
 
-        Scene.LateUpdate(Time);
-        Scene.EndFrame();
+        loop.EndFrame(simulated);
 
         sinceSave += unscaledDeltaSeconds;
         if (sinceSave >= Options.AutoSaveInterval)
@@ -198,13 +204,42 @@ public sealed class GameSession : IDisposable
     /// <summary>True while the last save could not be written.</summary>
     public bool IsSaveFailing => World.Preferences.LastSaveFailure != Engine.Preferences.SaveFailureKind.None;
 
+    /// <summary>The earlier saves the player can go back to, newest first (none for a store without files).</summary>
+    public IReadOnlyList<Engine.Preferences.SaveSnapshot> Snapshots =>
+        Options.Preferences is Engine.Preferences.FilePreferences files ? files.ListSnapshots() : [];
+
+    /// <summary>True once a snapshot was restored: the host must start the game anew on the same folder.</summary>
+    public bool RestartRequested => Options.Preferences is Engine.Preferences.FilePreferences { RestartNeeded: true };
+
+    /// <summary>
+    /// Makes <paramref name="snapshot"/> the save (the present one is kept as a snapshot); from then on this
+    /// session saves nothing and <see cref="RestartRequested"/> asks the host to start anew. Null when it
+    /// worked, else why not.
+    /// </summary>
+    public string? RestoreSnapshot(Engine.Preferences.SaveSnapshot snapshot)
+    {
+        if (Options.Preferences is not Engine.Preferences.FilePreferences files)
+        {
+            return "this game keeps no save files";
+        }
+
+        // What was played until now goes into the snapshot that keeps the present save; the store reads
+        // the chosen one before it writes anything, so a backup chosen is not rotated away first.
+        World.SaveGlobals();
+        return files.RestoreSnapshot(snapshot);
+    }
+
     /// <summary>Writes every saved value to the store and waits until it is durable (on close and on signals).</summary>
     public void SaveAll() => Save(wait: true);
+
+    /// <summary>Told just before each save, so that what keeps its own preference keys can write them.</summary>
+    public event Action? Saving;
 
     private void Save(bool wait)
     {
         try
         {
+            Saving?.Invoke();
             World.SaveGlobals();
             if (wait)
             {
@@ -229,6 +264,62 @@ public sealed class GameSession : IDisposable
         {
             Boat.BoatEvents.WindowOpen(World).Publish(string.Empty);
         }
+    }
+
+    /// <summary>The open window that the keyboard can work, or null.</summary>
+    public WindowNavigator? OpenNavigator
+    {
+        get
+        {
+            var navigators = Scene.Enabled<WindowNavigator>();
+            for (var i = 0; i < navigators.Count; i++)
+            {
+                if (navigators[i].GetComponent<CanvasGroup>() is { alpha: > 0f })
+                {
+                    return navigators[i];
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Arrow keys, Enter and Space work the open window's controls; false when no window takes them.</summary>
+    public bool Navigate(NavigationKey key)
+    {
+        if (OpenNavigator is not { } navigator)
+        {
+            return false;
+        }
+
+        navigator.Handle(key);
+        return true;
+    }
+
+    /// <summary>A window's key (B shop, M market, I stats, C collections, O settings) presses its HUD button, when that shows.</summary>
+    public bool PressHotkey(char key)
+    {
+        if (!IsMainSceneLoaded || Hotkeys.WindowFor(key) is not { } window)
+        {
+            return false;
+        }
+
+        Button? button = window switch
+        {
+            ShopView.WindowName => Hud?.Shop,
+            MarketView.WindowName => Hud?.Market,
+            StatsView.WindowName => Hud?.Stats,
+            CollectionsView.WindowName => Hud?.Collections,
+            SettingsView.WindowName => Settings?.Buttons.GetValueOrDefault(SettingsSetup.GearButtonName),
+            _ => null,
+        };
+        if (button is null || !button.IsActiveAndEnabled || !button.IsInteractable())
+        {
+            return false;
+        }
+
+        button.Press();
+        return true;
     }
 
     /// <summary>Whether the window has the focus (the phone's foreground).</summary>
@@ -267,7 +358,7 @@ public sealed class GameSession : IDisposable
         Fill(summary.Wallet, Globals.Get<CurrencyVariable>(CurrencyNames.Wallet));
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>(CurrencyNames.Cargo));
         InterfaceSummary.Fill(summary, Globals);
-        Structures.StructureSummary.Fill(summary, World);
+        Structures.StructureSummary.Fill(summary, World, Globals);
         Structures.Bots.OpenSeaSummary.Fill(summary, World);
         return summary;
     }
@@ -337,6 +428,8 @@ public sealed class GameSession : IDisposable
     {
         Variables.instance = null!;
         IconCurrencies.instance = null;
+        Audio.instance = null;
+        SoundManager.Reset();
     }
 
     private void BuildMainScene()
@@ -374,6 +467,7 @@ public sealed class GameSession : IDisposable
 
         var hud = HudView.Build(Scene, Currencies, holder.currency, counters);
         Hud = InterfaceScene.Build(this, hud);
+        Settings = SettingsSetup.Build(this, hud, SettingsActions());
         if (StartupNotice is { Length: > 0 } notice)
         {
             HudView.Notice(Scene, hud, notice);
@@ -384,6 +478,9 @@ public sealed class GameSession : IDisposable
         World.Install(GameInstaller.Create(this));
         IsMainSceneActive = true;
     }
+
+    /// <summary>The settings window's rows of actions beyond its switches.</summary>
+    private List<SettingsView.ActionRow> SettingsActions() => [];
 
     private void OnMainSceneShown()
     {
