@@ -161,6 +161,13 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             FeedSteering(pointer);
             FollowFrameRate();
             session.Step(Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.25f));
+            if (session.RestartRequested == Driftmoor.Game.State.Reset.RestartKind.ResetProgress)
+            {
+                // A new game behind its loading screen; the window, the sound and the settings carry on.
+                session = session.StartOver();
+                hooks = new SessionHooks(session);
+                audio?.StopAll();
+            }
             FollowSound();
             audio?.Update(session.Scene);
             haptics.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
