@@ -116,8 +116,8 @@ public sealed class GameSession : IDisposable
     /// <summary>This game was started anew in the same run of the app (a progress reset, a restored save).</summary>
     public bool StartedOver { get; }
 
-    /// <summary>Set when the game asks its host to start it anew (<see cref="StartOver"/>) after this frame.</summary>
-    public RestartKind RestartRequested { get; private set; }
+    /// <summary>Set when the game asks its host to start it anew (<see cref="StartOver"/>) after this frame: a progress reset.</summary>
+    public RestartKind PendingRestart { get; private set; }
 
     /// <summary>The player's desktop settings, which outlive a progress reset.</summary>
     public PlayerSettings PlayerSettings { get; }
@@ -338,22 +338,21 @@ public sealed class GameSession : IDisposable
     /// <summary>Asks the host to start the game anew after this frame.</summary>
     public void RequestRestart(RestartKind kind)
     {
-        if (kind > RestartRequested)
+        if (kind > PendingRestart)
         {
-            RestartRequested = kind;
+            PendingRestart = kind;
         }
     }
 
     /// <summary>
     /// Ends this game and starts the next on the same folder, as the host does when
-    /// <see cref="RestartRequested"/> is set. A progress reset deletes every saved key but the
+    /// <see cref="PendingRestart"/> is set. A progress reset deletes every saved key but the
     /// player's switches (sound, music, vibration, the breaks between trips), which the new game
-    /// takes over; the desktop settings live in a store of their own and are not touched. A reload
-    /// (a restored snapshot) leaves the save as it is now on disk.
+    /// takes over; the desktop settings live in a store of their own and are not touched.
     /// </summary>
     public GameSession StartOver()
     {
-        var kind = RestartRequested;
+        var kind = PendingRestart;
         var kept = new List<(string Name, bool Value)>();
         foreach (var name in ProgressReset.KeptSwitches)
         {

@@ -31,7 +31,7 @@ public static class HeadlessRunner
             while ((options.Frames is not { } limit || frames < limit) && !signals.IsRequested)
             {
                 session.Step(FrameSeconds);
-                if (session.RestartRequested == Driftmoor.Game.State.Reset.RestartKind.ResetProgress)
+                if (session.PendingRestart == Driftmoor.Game.State.Reset.RestartKind.ResetProgress)
                 {
                     session = session.StartOver();
                 }

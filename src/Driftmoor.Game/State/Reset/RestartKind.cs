@@ -7,7 +7,4 @@ public enum RestartKind
 
     /// <summary>The player cleared the progress: a new game, the settings kept.</summary>
     ResetProgress,
-
-    /// <summary>The save was replaced (an earlier snapshot restored, a save imported): load it.</summary>
-    Reload,
 }

@@ -75,10 +75,10 @@ public sealed class ProgressResetTests
         Run(s, 2);
         Assert.Null(s.OpenNavigator);
         Assert.InRange(s.ResetConfirm.Curtain.alpha, 0.01f, 0.99f);
-        Assert.Equal(RestartKind.None, s.RestartRequested);
+        Assert.Equal(RestartKind.None, s.PendingRestart);
         Run(s, (int)(ResetConfirmView.CurtainSeconds * 60f) + 2);
         Assert.Equal(1f, s.ResetConfirm.Curtain.alpha);
-        Assert.Equal(RestartKind.ResetProgress, s.RestartRequested);
+        Assert.Equal(RestartKind.ResetProgress, s.PendingRestart);
 
         var player = s.PlayerSettings;
         var next = s.StartOver();
@@ -125,7 +125,7 @@ public sealed class ProgressResetTests
             s.ResetConfirm!.Cancel.Press();
             Run(s, 60);
             Assert.Same(s.Settings!.Navigator, s.OpenNavigator);
-            Assert.Equal(RestartKind.None, s.RestartRequested);
+            Assert.Equal(RestartKind.None, s.PendingRestart);
             Assert.Equal(0f, s.ResetConfirm.Curtain.alpha);
             Assert.Equal(5000f, s.Globals.Get<CurrencyVariable>("wallet").Value[Currency.Type.Money].value);
 
@@ -135,7 +135,7 @@ public sealed class ProgressResetTests
             s.Back();
             Run(s, 60);
             Assert.Null(s.OpenNavigator);
-            Assert.Equal(RestartKind.None, s.RestartRequested);
+            Assert.Equal(RestartKind.None, s.PendingRestart);
         }
         finally
         {
@@ -152,7 +152,7 @@ public sealed class ProgressResetTests
         Run(s, 1);
         clear.Publish();
         Run(s, 60);
-        Assert.Equal(RestartKind.ResetProgress, s.RestartRequested);
+        Assert.Equal(RestartKind.ResetProgress, s.PendingRestart);
         s.StartOver().Dispose();
     }
 }
