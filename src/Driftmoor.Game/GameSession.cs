@@ -249,10 +249,14 @@ public sealed class GameSession : IDisposable
     /// <summary>Writes every saved value to the store and waits until it is durable (on close and on signals).</summary>
     public void SaveAll() => Save(wait: true);
 
+    /// <summary>Told just before each save, so that what keeps its own preference keys can write them.</summary>
+    public event Action? Saving;
+
     private void Save(bool wait)
     {
         try
         {
+            Saving?.Invoke();
             World.SaveGlobals();
             if (wait)
             {
@@ -420,7 +424,7 @@ public sealed class GameSession : IDisposable
         Fill(summary.Wallet, Globals.Get<CurrencyVariable>(CurrencyNames.Wallet));
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>(CurrencyNames.Cargo));
         InterfaceSummary.Fill(summary, Globals);
-        Structures.StructureSummary.Fill(summary, World);
+        Structures.StructureSummary.Fill(summary, World, Globals);
         Structures.Bots.OpenSeaSummary.Fill(summary, World);
         return summary;
     }
