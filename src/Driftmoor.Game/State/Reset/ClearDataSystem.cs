@@ -32,20 +32,26 @@ public sealed class ClearDataSystem(GlobalEvent clearDataEvent, TweenRunner? twe
 
         requested = true;
         var curtain = curtains.First() is { } entity ? entity.Get<LoadingWindowComponent>() : default;
-        if (curtain.loading is not { } group || tweens is null || curtain.loadingTime <= 0f)
+        if (curtain.loading is null || tweens is null || curtain.loadingTime <= 0f)
         {
             requestReset();
             return;
         }
 
-        group.GameObject.SetActive(true);
-        group.alpha = 0f;
-        group.blocksRaycasts = true;
-        tweens.To(() => group.alpha, a => group.alpha = a, 1f, curtain.loadingTime).SetIgnoreTimeScale();
-        tweens.DelayedCall(curtain.loadingTime, requestReset, ignoreTimeScale: true);
+        DrawCurtain(curtain.loading, curtain.loadingTime, tweens);
     }
 
     public void Dispose()
     {
+    }
+
+    // Apart from the frame's check: the fade's closures would otherwise be made on every frame's entry.
+    private void DrawCurtain(Engine.Interface.CanvasGroup group, float seconds, TweenRunner tweens)
+    {
+        group.GameObject.SetActive(true);
+        group.alpha = 0f;
+        group.blocksRaycasts = true;
+        tweens.To(() => group.alpha, a => group.alpha = a, 1f, seconds).SetIgnoreTimeScale();
+        tweens.DelayedCall(seconds, requestReset, ignoreTimeScale: true);
     }
 }
