@@ -425,7 +425,7 @@ public sealed class GameSession : IDisposable
         Fill(summary.Wallet, Globals.Get<CurrencyVariable>(CurrencyNames.Wallet));
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>(CurrencyNames.Cargo));
         InterfaceSummary.Fill(summary, Globals);
-        Structures.StructureSummary.Fill(summary, World, Globals);
+        Structures.StructureSummary.Fill(summary, World, Globals, Scene);
         Structures.Bots.OpenSeaSummary.Fill(summary, World);
         return summary;
     }
