@@ -4,6 +4,7 @@ using Driftmoor.Desktop.Rendering;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Game;
+using Driftmoor.Game.Interface.Settings;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -36,7 +37,13 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private ModelSprites? modelSprites;
     private WorldRenderer? world;
     private World.WorldView? world3d;
+    private CircleTextPainter? circleTexts;
     private AudioBridge? audio;
+    private HostServices? services;
+    private readonly Input.GamepadHaptics haptics = new();
+    private readonly List<Keys> keyPresses = [];
+    private readonly HashSet<Keys> keysHeld = [];
+    private bool wasActive = true;
     private int updates;
     private int draws;
     private int lastScroll;
@@ -62,6 +69,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         Window.Title = "Driftmoor";
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += OnTextInput;
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += (_, e) => keysHeld.Remove(e.Key);
     }
 
     /// <summary>Escape: close the topmost window or go back. Raised besides the game's own back action.</summary>
@@ -92,7 +101,10 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             Sounds = new SoundPlayer(log);
             audio = new AudioBridge(Sounds);
 
-            session = SessionFactory.Create(options, log, interactive: true);
+            services = SessionFactory.CreateServices(options, log, haptics);
+            services.PlayerSettings.Changed += ApplyFullscreen;
+            RestoreWindow(services.PlayerSettings);
+            session = SessionFactory.Create(services, options, log, interactive: true);
             hooks = new SessionHooks(session);
             if (options.Showcase)
             {
@@ -134,9 +146,16 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             return;
         }
 
+        if (session.RestartRequested)
+        {
+            RestartOnRestoredSave();
+            return;
+        }
+
         try
         {
             HandleKeyboard();
+            FollowFocus();
             FitCameras(session.Scene);
             layout.Build(session.Scene, ScreenSize());
             var pointer = ReadPointer();
@@ -149,7 +168,16 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             FeedSteering(pointer);
             FollowFrameRate();
             session.Step(Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.25f));
+            if (session.PendingRestart == Driftmoor.Game.State.Reset.RestartKind.ResetProgress)
+            {
+                // A new game behind its loading screen; the window, the sound and the settings carry on.
+                session = session.StartOver();
+                hooks = new SessionHooks(session);
+                audio?.StopAll();
+            }
+            FollowSound();
             audio?.Update(session.Scene);
+            haptics.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
         }
         catch (Exception e)
         {
@@ -217,6 +245,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        RememberWindow();
+        haptics.Stop();
         SaveOnce();
         base.OnExiting(sender, args);
     }
@@ -249,6 +279,12 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         var camera = Driftmoor.Game.Camera.MainCamera.Of(session!.World) ?? WorldRenderer.FindCamera(session.Scene);
         if (world3d!.Draw(camera, session.Scene, width, height, draws * FrameSeconds))
         {
+            if (camera is not null)
+            {
+                circleTexts ??= new CircleTextPainter(texts!);
+                circleTexts.Draw(batch!, session.Scene, camera, new System.Numerics.Vector2(width, height));
+            }
+
             layout.Build(session.Scene, new System.Numerics.Vector2(width, height));
             renderer!.Draw(batch!, layout);
             return;
@@ -264,6 +300,22 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         batch.End();
         world!.Draw(batch, session.Scene, new System.Numerics.Vector2(width, height));
         renderer!.Draw(batch, layout);
+    }
+
+    /// <summary>A snapshot became the save: the game starts anew on it, as if it had been closed and opened.</summary>
+    private void RestartOnRestoredSave()
+    {
+        var old = session!;
+        old.Dispose();
+        (old.Options.Preferences as IDisposable)?.Dispose();
+        services?.SettingsStore.Dispose();
+
+        // The save and the settings are read again; the analytics services carry on (started once per run).
+        services = SessionFactory.CreateServices(options, log, haptics, services?.Analytics);
+        services.PlayerSettings.Changed += ApplyFullscreen;
+        session = SessionFactory.Create(services, options, log, interactive: true);
+        hooks = new SessionHooks(session);
+        log.Info("The game started anew on the restored save.");
     }
 
     /// <summary>The one-line reason the game could not start, in the middle of the window.</summary>
@@ -294,6 +346,14 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         for (var i = 0; i < cameras.Count; i++)
         {
             cameras[i].ViewportSize = size;
+        }
+
+        // The player's interface size applies to every screen canvas, also those made since.
+        var scale = session!.PlayerSettings.InterfaceScale;
+        var canvases = scene.Enabled<Canvas>();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].interfaceScale = scale;
         }
     }
 
@@ -329,6 +389,157 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         }
 
         escapeWasDown = escape;
+        if (keyPresses.Count == 0 || session is null)
+        {
+            return;
+        }
+
+        var state = Keyboard.GetState();
+        var alt = state.IsKeyDown(Keys.LeftAlt) || state.IsKeyDown(Keys.RightAlt);
+        var editing = AnyFieldFocused();
+        foreach (var key in keyPresses)
+        {
+            if (key == Keys.F11 || (alt && key == Keys.Enter))
+            {
+                services?.PlayerSettings.SetFullscreen(!graphics.IsFullScreen);
+                continue;
+            }
+
+            if (editing)
+            {
+                continue;
+            }
+
+            NavigationKey? navigation = key switch
+            {
+                Keys.Up => NavigationKey.Up,
+                Keys.Down or Keys.Tab => NavigationKey.Down,
+                Keys.Left => NavigationKey.Left,
+                Keys.Right => NavigationKey.Right,
+                Keys.Enter or Keys.Space => NavigationKey.Submit,
+                _ => null,
+            };
+            if (navigation is { } nav)
+            {
+                session.Navigate(nav);
+            }
+            else if (key is >= Keys.A and <= Keys.Z)
+            {
+                session.PressHotkey((char)('A' + (key - Keys.A)));
+            }
+        }
+
+        keyPresses.Clear();
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        // A held key repeats; only the window's arrows follow the repeat.
+        var repeat = !keysHeld.Add(e.Key);
+        if (!repeat || e.Key is Keys.Up or Keys.Down or Keys.Left or Keys.Right)
+        {
+            keyPresses.Add(e.Key);
+        }
+    }
+
+    private bool AnyFieldFocused()
+    {
+        var fields = session!.Scene.Enabled<InputField>();
+        for (var i = 0; i < fields.Count; i++)
+        {
+            if (fields[i].IsFocused)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The game hears when the window goes to the background and comes back.</summary>
+    private void FollowFocus()
+    {
+        if (IsActive == wasActive)
+        {
+            return;
+        }
+
+        wasActive = IsActive;
+        session!.SetFocus(IsActive);
+    }
+
+    /// <summary>The sound switch, the volumes and the background mute reach the player every frame.</summary>
+    private void FollowSound()
+    {
+        var settings = session!.PlayerSettings;
+        var soundOn = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableBool>(Setting.Sound, out var sound) ? sound.Value : true;
+        Sounds.Muted = !soundOn || (!IsActive && settings.MuteOnFocusLoss);
+        Sounds.MasterVolume = settings.MasterVolume;
+        Sounds.MusicVolume = settings.MusicVolume;
+        Sounds.EffectsVolume = settings.EffectsVolume;
+    }
+
+    /// <summary>The window opens where and as big as it was left, kept on the screen.</summary>
+    private void RestoreWindow(PlayerSettings settings)
+    {
+        if (options.Screenshot is not null)
+        {
+            // Screenshots are taken at the size they were asked for.
+            return;
+        }
+
+        if (settings.Window is { } placement)
+        {
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            var kept = placement.KeptOn(display.Width, display.Height);
+            graphics.PreferredBackBufferWidth = kept.Width;
+            graphics.PreferredBackBufferHeight = kept.Height;
+            graphics.ApplyChanges();
+            Window.Position = new Point(kept.X, kept.Y);
+        }
+
+        ApplyFullscreen();
+    }
+
+    private void ApplyFullscreen()
+    {
+        var wanted = services?.PlayerSettings.Fullscreen ?? false;
+        if (graphics.IsFullScreen == wanted || options.Screenshot is not null)
+        {
+            return;
+        }
+
+        if (wanted)
+        {
+            RememberWindow();
+        }
+
+        // A borderless window over the desktop: no mode switch, so Alt+Tab stays quick.
+        graphics.HardwareModeSwitch = false;
+        graphics.IsFullScreen = wanted;
+        if (!wanted && services?.PlayerSettings.Window is { } placement)
+        {
+            graphics.PreferredBackBufferWidth = placement.Width;
+            graphics.PreferredBackBufferHeight = placement.Height;
+        }
+
+        graphics.ApplyChanges();
+        if (!wanted && services?.PlayerSettings.Window is { } back)
+        {
+            Window.Position = new Point(back.X, back.Y);
+        }
+    }
+
+    /// <summary>Keeps the window's place and size while it is a window (not fullscreen).</summary>
+    private void RememberWindow()
+    {
+        if (services is null || graphics.IsFullScreen || options.Screenshot is not null)
+        {
+            return;
+        }
+
+        var bounds = Window.ClientBounds;
+        services.PlayerSettings.SetWindow(new WindowPlacement(Window.Position.X, Window.Position.Y, bounds.Width, bounds.Height));
     }
 
     /// <summary>
@@ -414,6 +625,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             graphics.PreferredBackBufferHeight = bounds.Height;
             graphics.ApplyChanges();
         }
+
+        RememberWindow();
     }
 
     private void SaveOnce()

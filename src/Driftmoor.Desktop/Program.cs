@@ -19,6 +19,7 @@ public static class Program
         var script = new Option<string?>("--script") { Description = "Play the input steps of a script FILE.", HelpName = "FILE" };
         var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element over the game, to check the look." };
         var verbose = new Option<bool>("--verbose") { Description = "Show the stack trace with a failure." };
+        var autosave = new Option<float?>("--autosave-seconds") { Description = "Save the progress every SECONDS of play (default 10).", HelpName = "SECONDS" };
 
         frames.Validators.Add(result =>
         {
@@ -32,8 +33,15 @@ public static class Program
 
         var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
         {
-            headless, frames, screenshot, dataDir, autopilot, bot, script, showcase, verbose,
+            headless, frames, screenshot, dataDir, autopilot, bot, script, showcase, verbose, autosave,
         };
+        autosave.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && float.TryParse(result.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && !(s >= 0.05f && s <= 3600f))
+            {
+                result.AddError("--autosave-seconds must lie between 0.05 and 3600.");
+            }
+        });
         dataDir.Validators.Add(result =>
         {
             // An empty folder name would quietly mean the player's own save folder.
@@ -62,6 +70,7 @@ public static class Program
                 Script = parse.GetValue(script),
                 Showcase = parse.GetValue(showcase),
                 Verbose = parse.GetValue(verbose),
+                AutoSaveSeconds = parse.GetValue(autosave),
             };
             return Run(options);
         });

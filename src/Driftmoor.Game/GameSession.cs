@@ -2,10 +2,12 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Analytics;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Physics;
+using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
@@ -16,11 +18,14 @@ using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Fishing.Catching;
+using Driftmoor.Game.Interface.Settings;
+using Driftmoor.Game.Interface.Sound;
 using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.Interface;
 using Driftmoor.Game.State.Boot;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Records;
+using Driftmoor.Game.State.Reset;
 using Driftmoor.Game.State.Saving;
 using Driftmoor.Game.State;
 
@@ -41,18 +46,28 @@ public sealed class GameSession : IDisposable
     private readonly LoadingScreen loadingScreen;
     private readonly Canvas loadingCanvas;
     private readonly List<CurrencyCounter> counters = [];
-    private PhysicsWorld? physics;
+    private readonly EngineLoop loop;
     private float sinceSave;
+    private Canvas? hudCanvas;
     private bool disposed;
 
     public GameSession(GameSessionOptions options)
+        : this(options, null, null, startedOver: false)
+    {
+    }
+
+    /// <summary>A game started anew by <see cref="StartOver"/>: the analytics services and the player's settings carry on.</summary>
+    private GameSession(GameSessionOptions options, AnalyticsServices? analytics, PlayerSettings? playerSettings, bool startedOver)
     {
         Options = options;
+        StartedOver = startedOver;
         Log = options.Log;
         Clock = options.Clock;
         Random = options.Random;
-        Analytics = options.Analytics ?? AnalyticsServices.InMemory(options.Clock);
+        Analytics = analytics ?? options.Analytics ?? AnalyticsServices.InMemory(options.Clock);
+        PlayerSettings = playerSettings ?? options.PlayerSettings ?? new PlayerSettings(new MemoryPreferences());
         Scene = new SceneWorld(Log);
+        loop = new EngineLoop(Scene);
         World = new World(options.Preferences, Log);
         SceneBinding.Bind(Scene, World);
         ResetSingletons();
@@ -97,16 +112,31 @@ public sealed class GameSession : IDisposable
 
     public IRandom Random { get; }
 
-    public FrameTime Time { get; } = new();
+    public FrameTime Time => loop.Time;
+
+    /// <summary>This game was started anew in the same run of the app (a progress reset, a restored save).</summary>
+    public bool StartedOver { get; }
+
+    /// <summary>Set when the game asks its host to start it anew (<see cref="StartOver"/>) after this frame: a progress reset.</summary>
+    public RestartKind PendingRestart { get; private set; }
+
+    /// <summary>The player's desktop settings, which outlive a progress reset.</summary>
+    public PlayerSettings PlayerSettings { get; }
+
+    /// <summary>The reset's question and curtain, once the main scene is built.</summary>
+    public ResetConfirmView.Controls? ResetConfirm { get; private set; }
+
+    /// <summary>The settings window's controls, once the main scene is built.</summary>
+    public SettingsControls? Settings { get; private set; }
 
     /// <summary>The analytics services the game reports to (local sinks; nothing leaves the machine).</summary>
     public AnalyticsServices Analytics { get; }
 
     /// <summary>The main scene's tweens and delayed calls, advanced once per frame after the systems.</summary>
-    public TweenRunner Tweens { get; } = new();
+    public TweenRunner Tweens => loop.Tweens;
 
     /// <summary>Bodies, triggers and ray casts; stepped before the frame's systems, so contacts are seen by all of them.</summary>
-    public PhysicsWorld Physics => physics ??= new PhysicsWorld(Scene);
+    public PhysicsWorld Physics => loop.Physics;
 
     /// <summary>
     /// The player's steering this frame. The host writes it before each <see cref="Step"/>:
@@ -139,7 +169,7 @@ public sealed class GameSession : IDisposable
         get
         {
             var values = SaveNotices.Unreadable(World.Preferences.Unreadable, World.Preferences.KeptAsidePath);
-            var file = Options.StartupNotice is { Length: > 0 } f ? f : null;
+            var file = !StartedOver && Options.StartupNotice is { Length: > 0 } f ? f : null;
             return file is null ? values : values is null ? file : file + "\n" + values;
         }
     }
@@ -163,24 +193,18 @@ public sealed class GameSession : IDisposable
     public void Step(float unscaledDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        Time.Advance(unscaledDeltaSeconds);
-        if (IsMainSceneActive)
-        {
-            Physics.Step(Time);
-        }
-
-        Scene.Update(Time);
-        if (IsMainSceneActive)
+        // The engine's frame around the game's systems; the boot and loading screens are not simulated.
+        loop.BeginFrame(unscaledDeltaSeconds, simulated: IsMainSceneActive);
+        var simulated = IsMainSceneActive;
+        if (simulated)
         {
             // The main scene is built during a scene update; its objects start (the attribute
             // tree, the boat's placement) before the world's set-up reads them.
             Scene.RunPendingStarts();
             World.Update(Time.DeltaTime);
-            Tweens.Update(Time);
         }
 
-        Scene.LateUpdate(Time);
-        Scene.EndFrame();
+        loop.EndFrame(simulated);
 
         sinceSave += unscaledDeltaSeconds;
         if (sinceSave >= Options.AutoSaveInterval)
@@ -198,13 +222,42 @@ public sealed class GameSession : IDisposable
     /// <summary>True while the last save could not be written.</summary>
     public bool IsSaveFailing => World.Preferences.LastSaveFailure != Engine.Preferences.SaveFailureKind.None;
 
+    /// <summary>The earlier saves the player can go back to, newest first (none for a store without files).</summary>
+    public IReadOnlyList<Engine.Preferences.SaveSnapshot> Snapshots =>
+        Options.Preferences is Engine.Preferences.FilePreferences files ? files.ListSnapshots() : [];
+
+    /// <summary>True once a snapshot was restored: the host must start the game anew on the same folder.</summary>
+    public bool RestartRequested => Options.Preferences is Engine.Preferences.FilePreferences { RestartNeeded: true };
+
+    /// <summary>
+    /// Makes <paramref name="snapshot"/> the save (the present one is kept as a snapshot); from then on this
+    /// session saves nothing and <see cref="RestartRequested"/> asks the host to start anew. Null when it
+    /// worked, else why not.
+    /// </summary>
+    public string? RestoreSnapshot(Engine.Preferences.SaveSnapshot snapshot)
+    {
+        if (Options.Preferences is not Engine.Preferences.FilePreferences files)
+        {
+            return "this game keeps no save files";
+        }
+
+        // What was played until now goes into the snapshot that keeps the present save; the store reads
+        // the chosen one before it writes anything, so a backup chosen is not rotated away first.
+        World.SaveGlobals();
+        return files.RestoreSnapshot(snapshot);
+    }
+
     /// <summary>Writes every saved value to the store and waits until it is durable (on close and on signals).</summary>
     public void SaveAll() => Save(wait: true);
+
+    /// <summary>Told just before each save, so that what keeps its own preference keys can write them.</summary>
+    public event Action? Saving;
 
     private void Save(bool wait)
     {
         try
         {
+            Saving?.Invoke();
             World.SaveGlobals();
             if (wait)
             {
@@ -229,6 +282,111 @@ public sealed class GameSession : IDisposable
         {
             Boat.BoatEvents.WindowOpen(World).Publish(string.Empty);
         }
+    }
+
+    /// <summary>The open window that the keyboard can work, or null.</summary>
+    public WindowNavigator? OpenNavigator
+    {
+        get
+        {
+            var navigators = Scene.Enabled<WindowNavigator>();
+            for (var i = 0; i < navigators.Count; i++)
+            {
+                if (navigators[i].GetComponent<CanvasGroup>() is { alpha: > 0f })
+                {
+                    return navigators[i];
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Arrow keys, Enter and Space work the open window's controls; false when no window takes them.</summary>
+    public bool Navigate(NavigationKey key)
+    {
+        if (OpenNavigator is not { } navigator)
+        {
+            return false;
+        }
+
+        navigator.Handle(key);
+        return true;
+    }
+
+    /// <summary>A window's key (B shop, M market, I stats, C collections, O settings) presses its HUD button, when that shows.</summary>
+    public bool PressHotkey(char key)
+    {
+        if (!IsMainSceneLoaded || Hotkeys.WindowFor(key) is not { } window)
+        {
+            return false;
+        }
+
+        Button? button = window switch
+        {
+            ShopView.WindowName => Hud?.Shop,
+            MarketView.WindowName => Hud?.Market,
+            StatsView.WindowName => Hud?.Stats,
+            CollectionsView.WindowName => Hud?.Collections,
+            SettingsView.WindowName => Settings?.Buttons.GetValueOrDefault(SettingsSetup.GearButtonName),
+            _ => null,
+        };
+        if (button is null || !button.IsActiveAndEnabled || !button.IsInteractable())
+        {
+            return false;
+        }
+
+        button.Press();
+        return true;
+    }
+
+    /// <summary>Asks the host to start the game anew after this frame.</summary>
+    public void RequestRestart(RestartKind kind)
+    {
+        if (kind > PendingRestart)
+        {
+            PendingRestart = kind;
+        }
+    }
+
+    /// <summary>
+    /// Ends this game and starts the next on the same folder, as the host does when
+    /// <see cref="PendingRestart"/> is set. A progress reset deletes every saved key but the
+    /// player's switches (sound, music, vibration, the breaks between trips), which the new game
+    /// takes over; the desktop settings live in a store of their own and are not touched.
+    /// </summary>
+    public GameSession StartOver()
+    {
+        var kind = PendingRestart;
+        var kept = new List<(string Name, bool Value)>();
+        foreach (var name in ProgressReset.KeptSwitches)
+        {
+            if (Globals.TryGet<Ecs.Globals.GlobalVariableBool>(name, out var variable))
+            {
+                kept.Add((name, variable.Value));
+            }
+        }
+
+        Dispose();
+        var preferences = Options.Preferences;
+        if (kind == RestartKind.ResetProgress)
+        {
+            preferences.DeleteAll();
+            preferences.Save();
+        }
+
+        var next = new GameSession(Options, Analytics, PlayerSettings, startedOver: true);
+        if (kind == RestartKind.ResetProgress)
+        {
+            foreach (var (name, value) in kept)
+            {
+                next.Globals.Get<Ecs.Globals.GlobalVariableBool>(name).Value = value;
+            }
+
+            next.SaveAll();
+        }
+
+        return next;
     }
 
     /// <summary>Whether the window has the focus (the phone's foreground).</summary>
@@ -267,7 +425,8 @@ public sealed class GameSession : IDisposable
         Fill(summary.Wallet, Globals.Get<CurrencyVariable>(CurrencyNames.Wallet));
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>(CurrencyNames.Cargo));
         InterfaceSummary.Fill(summary, Globals);
-        Structures.StructureSummary.Fill(summary, World);
+        Structures.StructureSummary.Fill(summary, World, Globals, Scene);
+        Structures.Bots.OpenSeaSummary.Fill(summary, World);
         Economy.Income.IncomeSummary.Fill(summary);
         return summary;
     }
@@ -280,6 +439,9 @@ public sealed class GameSession : IDisposable
         }
 
         disposed = true;
+
+        // What the scene keeps only in memory goes into the saved lists before the last save.
+        Structures.Bots.BotsShopProvider.SaveAll(Scene);
         SaveAll();
         foreach (var obj in Scene.Objects.ToArray())
         {
@@ -334,6 +496,8 @@ public sealed class GameSession : IDisposable
     {
         Variables.instance = null!;
         IconCurrencies.instance = null;
+        Audio.instance = null;
+        SoundManager.Reset();
     }
 
     private void BuildMainScene()
@@ -371,20 +535,35 @@ public sealed class GameSession : IDisposable
 
         var hud = HudView.Build(Scene, Currencies, holder.currency, counters);
         Hud = InterfaceScene.Build(this, hud);
-        if (StartupNotice is { Length: > 0 } notice)
-        {
-            HudView.Notice(Scene, hud, notice);
-        }
-
-        SaveStatus = HudView.SaveStatus(Scene, hud, World.Preferences);
+        Settings = SettingsSetup.Build(this, hud, SettingsActions());
+        ResetConfirm = ResetConfirmView.Build(Scene, Boat.BoatEvents.WindowOpen(World), ProgressReset.ClearData(World), Tweens);
+        hudCanvas = hud;
+        SaveStatus = HudView.SaveStatus(Scene, World.Preferences);
 
         World.Install(GameInstaller.Create(this));
         IsMainSceneActive = true;
+    }
+
+    /// <summary>The settings window's rows of actions beyond its switches.</summary>
+    private List<SettingsView.ActionRow> SettingsActions()
+    {
+        var windowOpen = Boat.BoatEvents.WindowOpen(World);
+        return
+        [
+            new("Reset", "重置进度", "重新开始", Palette.Warning, () => windowOpen.Publish(ResetConfirmView.WindowName)),
+        ];
     }
 
     private void OnMainSceneShown()
     {
         IsMainSceneLoaded = true;
         loadingCanvas.GameObject.SetActive(false);
+
+        // Shown as the loading screen goes, so the player sees all of it, and after every part of the
+        // scene has read its own saved values (the boat's attributes check theirs when they start).
+        if (StartupNotice is { Length: > 0 } notice && hudCanvas is not null)
+        {
+            HudView.Notice(Scene, hudCanvas, notice);
+        }
     }
 }

@@ -59,6 +59,22 @@ public sealed class HeadlessSummary
     [JsonPropertyName("botPurchases")]
     public int BotPurchases { get; set; }
 
+    /// <summary>The lines of the "while you were away" window, when it was shown.</summary>
+    [JsonPropertyName("away")]
+    public List<string> Away { get; init; } = [];
+
+    /// <summary>What the bank holds.</summary>
+    [JsonPropertyName("bank")]
+    public float Bank { get; set; }
+
+    /// <summary>Every gate's open state, by gate name.</summary>
+    [JsonPropertyName("gatesOpen")]
+    public Dictionary<string, bool> GatesOpen { get; init; } = [];
+
+    /// <summary>The bots at sea by kind, and the fish they caught and delivered.</summary>
+    [JsonPropertyName("bots")]
+    public BotCounts Bots { get; init; } = new();
+
     [JsonPropertyName("errors")]
     public List<string> Errors { get; init; } = [];
 
@@ -68,4 +84,21 @@ public sealed class HeadlessSummary
         [property: JsonPropertyName("x")] float X,
         [property: JsonPropertyName("y")] float Y,
         [property: JsonPropertyName("z")] float Z);
+
+    public sealed class BotCounts
+    {
+        [JsonPropertyName("catcher")]
+        public int Catcher { get; set; }
+
+        [JsonPropertyName("delivery")]
+        public int Delivery { get; set; }
+
+        /// <summary>Fish the catcher bots pulled in.</summary>
+        [JsonPropertyName("caught")]
+        public int Caught { get; set; }
+
+        /// <summary>Fish the delivery bots sold at a base.</summary>
+        [JsonPropertyName("delivered")]
+        public int Delivered { get; set; }
+    }
 }

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Time;
 using Driftmoor.Game;
@@ -13,7 +12,9 @@ namespace Driftmoor.Bench.Game;
 /// over the measured time. Goal: at least 250 times real time.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 8, invocationCount: 1)]
+[WarmupCount(1)]
+[IterationCount(8)]
+[InvocationCount(1)]
 [RealTimeColumn(SimulatedSeconds)]
 public class HeadlessRunBenchmark
 {

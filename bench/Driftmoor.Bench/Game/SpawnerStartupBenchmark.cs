@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Driftmoor.Engine.Time;
 using Driftmoor.Game;
 
@@ -12,7 +11,9 @@ namespace Driftmoor.Bench.Game;
 /// most 5 ms, growing with the number of spots rather than the number of fish.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
+[WarmupCount(2)]
+[IterationCount(10)]
+[InvocationCount(1)]
 public class SpawnerStartupBenchmark
 {
     private GameSession? session;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Driftmoor.Bench.Fishing;
 
 namespace Driftmoor.Bench.Game;
@@ -12,7 +11,9 @@ namespace Driftmoor.Bench.Game;
 /// is the self-contained ready-to-run build of <c>tools/publish.sh</c> (run it first; set
 /// DRIFTMOOR_PUBLISHED to use another folder). Goal: at most 0.2 s.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 10, invocationCount: 1)]
+[WarmupCount(1)]
+[IterationCount(10)]
+[InvocationCount(1)]
 public class StartupBenchmark
 {
     /// <summary>The loading bar's second at 60 frames a second, and the first frame of play.</summary>

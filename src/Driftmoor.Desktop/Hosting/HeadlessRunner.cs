@@ -31,6 +31,10 @@ public static class HeadlessRunner
             while ((options.Frames is not { } limit || frames < limit) && !signals.IsRequested)
             {
                 session.Step(FrameSeconds);
+                if (session.PendingRestart == Driftmoor.Game.State.Reset.RestartKind.ResetProgress)
+                {
+                    session = session.StartOver();
+                }
                 frames++;
                 if (options.Frames is null)
                 {
@@ -64,6 +68,7 @@ public static class HeadlessRunner
         var saveFailing = session?.IsSaveFailing ?? false;
         var report = RunReport.Build(session, frames, frames * FrameSeconds, log, crash);
         report["saveFailing"] = saveFailing;
+        report["saveNotice"] = session?.StartupNotice;
         output.WriteLine(report.ToJsonString());
         output.Flush();
         (session?.Options.Preferences as IDisposable)?.Dispose();

@@ -1,8 +1,10 @@
 using Driftmoor.Engine.Analytics;
 using Driftmoor.Engine.Diagnostics;
+using Driftmoor.Engine.Haptics;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Randomness;
 using Driftmoor.Game;
+using Driftmoor.Game.Interface.Settings;
 
 namespace Driftmoor.Desktop.Hosting;
 
@@ -18,7 +20,11 @@ public static class SessionFactory
 
     /// <summary>The game on the real clock. A window run draws its chances fresh each start; a headless run
     /// keeps one fixed seed so that two runs of the same save and frames agree.</summary>
-    public static GameSession Create(HostOptions options, Log log, bool interactive)
+    public static GameSession Create(HostOptions options, Log log, bool interactive) =>
+        Create(CreateServices(options, log), options, log, interactive);
+
+    /// <summary>Opens the save and the settings in the data folder and starts the local analytics services.</summary>
+    public static HostServices CreateServices(HostOptions options, Log log, IHaptics? haptics = null, AnalyticsServices? analytics = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
@@ -28,10 +34,10 @@ public static class SessionFactory
         }
 
         Directory.CreateDirectory(dataDirectory);
-        var preferences = new FilePreferences(dataDirectory, new SystemClock(), log);
-
         var clock = new SystemClock();
-        var analytics = AnalyticsServices.InFolder(Path.Combine(dataDirectory, AnalyticsFolder), clock, log);
+        var preferences = new FilePreferences(dataDirectory, clock, log);
+        var settingsStore = new FilePreferences(dataDirectory, clock, log, HostServices.SettingsFileName);
+        analytics ??= AnalyticsServices.InFolder(Path.Combine(dataDirectory, AnalyticsFolder), clock, log);
 
         // The local attribution layer knows only whether this is the install's first run.
         analytics.Attribution.DeferredDeeplink = new Dictionary<string, string?>(StringComparer.Ordinal)
@@ -40,18 +46,29 @@ public static class SessionFactory
             ["ad_network"] = "organic",
             ["platform"] = "desktop",
         };
+        return new HostServices(dataDirectory, preferences, settingsStore, new PlayerSettings(settingsStore), analytics, clock) { Haptics = haptics };
+    }
+
+    /// <summary>A game over the host's services: the first at start, a new one after a progress reset.</summary>
+    public static GameSession Create(HostServices services, HostOptions options, Log log, bool interactive, string? notice = null)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(options);
         return new GameSession(new GameSessionOptions
         {
-            Analytics = analytics,
+            Analytics = services.Analytics,
+            PlayerSettings = services.PlayerSettings,
+            Haptics = services.Haptics,
             ContentDirectory = ContentDirectory,
-            Preferences = preferences,
+            Preferences = services.Preferences,
             Log = log,
-            Clock = clock,
-            Random = new SeededRandom(interactive ? unchecked((int)clock.UtcNow.Ticks) : HeadlessSeed),
-            StartupNotice = preferences.LoadNotice,
+            Clock = services.Clock,
+            Random = new SeededRandom(interactive ? unchecked((int)services.Clock.UtcNow.Ticks) : HeadlessSeed),
+            StartupNotice = notice ?? services.Preferences.LoadNotice,
             Autopilot = options.Autopilot,
             Bot = options.Bot,
             ScriptPath = options.Script is null ? null : Path.GetFullPath(options.Script),
+            AutoSaveInterval = options.AutoSaveSeconds ?? 10f,
         });
     }
 
