@@ -18,6 +18,7 @@ public static class Program
         var script = new Option<string?>("--script") { Description = "Play the input steps of a script FILE.", HelpName = "FILE" };
         var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element over the game, to check the look." };
         var verbose = new Option<bool>("--verbose") { Description = "Show the stack trace with a failure." };
+        var regenContent = new Option<string?>("--regen-content") { Description = "Write scenes/fishing.json of the content folder DIR again from its fish.json and map, then exit.", HelpName = "DIR" };
 
         frames.Validators.Add(result =>
         {
@@ -31,7 +32,7 @@ public static class Program
 
         var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
         {
-            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose,
+            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose, regenContent,
         };
         dataDir.Validators.Add(result =>
         {
@@ -50,6 +51,11 @@ public static class Program
         });
         root.SetAction(parse =>
         {
+            if (parse.GetValue(regenContent) is { } contentDirectory)
+            {
+                return ContentTool.RegenerateFish(contentDirectory, Console.Out, Console.Error);
+            }
+
             var options = new HostOptions
             {
                 Headless = parse.GetValue(headless),

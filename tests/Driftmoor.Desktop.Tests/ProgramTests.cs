@@ -65,6 +65,34 @@ public sealed class ProgramTests
     }
 
     [Fact]
+    public void Regen_content_writes_the_fishing_scene_again_only_when_its_sources_changed_and_refuses_a_folder_without_them()
+    {
+        using var temp = new TempDirectory();
+        var content = Path.Combine(temp.Path, "content");
+        foreach (var path in Directory.GetFiles(Path.Combine(RepositoryFiles.Root, "content"), "*.json", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(Path.Combine(RepositoryFiles.Root, "content"), path));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(path, target);
+        }
+
+        var scene = Path.Combine(content, Game.Fishing.Generation.FishContentWriter.SceneFile);
+        var kinds = Path.Combine(content, Game.Fishing.Generation.FishContentWriter.KindsFile);
+        var before = File.ReadAllText(scene);
+        Assert.Equal(0, Desktop.Program.Main(["--regen-content", content]));
+        Assert.Equal(before, File.ReadAllText(scene));
+
+        File.WriteAllText(kinds, File.ReadAllText(kinds).Replace("\"level\": 0,", "\"level\": 1,", StringComparison.Ordinal));
+        Assert.NotNull(Game.Fishing.Generation.FishContentWriter.Staleness(content));
+        Assert.Equal(0, Desktop.Program.Main(["--regen-content", content]));
+        Assert.NotEqual(before, File.ReadAllText(scene));
+        Assert.Null(Game.Fishing.Generation.FishContentWriter.Staleness(content));
+
+        Assert.Equal(Desktop.Program.StartFailedExitCode, Desktop.Program.Main(["--regen-content", temp.Path]));
+        Assert.Empty(Desktop.Program.BuildCommand().Parse(["--regen-content", content]).Errors);
+    }
+
+    [Fact]
     public void Help_names_every_option()
     {
         var help = new StringWriter();
