@@ -145,6 +145,12 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             return;
         }
 
+        if (session.RestartRequested)
+        {
+            RestartOnRestoredSave();
+            return;
+        }
+
         try
         {
             HandleKeyboard();
@@ -280,6 +286,17 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         batch.End();
         world!.Draw(batch, session.Scene, new System.Numerics.Vector2(width, height));
         renderer!.Draw(batch, layout);
+    }
+
+    /// <summary>A snapshot became the save: the game starts anew on it, as if it had been closed and opened.</summary>
+    private void RestartOnRestoredSave()
+    {
+        var old = session!;
+        old.Dispose();
+        (old.Options.Preferences as IDisposable)?.Dispose();
+        session = SessionFactory.Create(options, log, interactive: true);
+        hooks = new SessionHooks(session);
+        log.Info("The game started anew on the restored save.");
     }
 
     /// <summary>The one-line reason the game could not start, in the middle of the window.</summary>

@@ -19,6 +19,7 @@ public static class Program
         var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element over the game, to check the look." };
         var verbose = new Option<bool>("--verbose") { Description = "Show the stack trace with a failure." };
         var regenContent = new Option<string?>("--regen-content") { Description = "Write scenes/fishing.json of the content folder DIR again from its fish.json and map, then exit.", HelpName = "DIR" };
+        var autosave = new Option<float?>("--autosave-seconds") { Description = string.Create(CultureInfo.InvariantCulture, $"Save the progress every SECONDS of play (default {Game.GameSessionOptions.DefaultAutoSaveInterval})."), HelpName = "SECONDS" };
 
         frames.Validators.Add(result =>
         {
@@ -32,8 +33,15 @@ public static class Program
 
         var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
         {
-            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose, regenContent,
+            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose, autosave, regenContent,
         };
+        autosave.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && float.TryParse(result.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && !(s >= 0.05f && s <= 3600f))
+            {
+                result.AddError("--autosave-seconds must lie between 0.05 and 3600.");
+            }
+        });
         dataDir.Validators.Add(result =>
         {
             // An empty folder name would quietly mean the player's own save folder.
@@ -66,6 +74,7 @@ public static class Program
                 Script = parse.GetValue(script),
                 Showcase = parse.GetValue(showcase),
                 Verbose = parse.GetValue(verbose),
+                AutoSaveSeconds = parse.GetValue(autosave),
             };
             return Run(options);
         });

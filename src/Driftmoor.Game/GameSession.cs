@@ -210,13 +210,42 @@ public sealed class GameSession : IDisposable
     /// <summary>True while the last save could not be written.</summary>
     public bool IsSaveFailing => World.Preferences.LastSaveFailure != Engine.Preferences.SaveFailureKind.None;
 
+    /// <summary>The earlier saves the player can go back to, newest first (none for a store without files).</summary>
+    public IReadOnlyList<Engine.Preferences.SaveSnapshot> Snapshots =>
+        Options.Preferences is Engine.Preferences.FilePreferences files ? files.ListSnapshots() : [];
+
+    /// <summary>True once a snapshot was restored: the host must start the game anew on the same folder.</summary>
+    public bool RestartRequested => Options.Preferences is Engine.Preferences.FilePreferences { RestartNeeded: true };
+
+    /// <summary>
+    /// Makes <paramref name="snapshot"/> the save (the present one is kept as a snapshot); from then on this
+    /// session saves nothing and <see cref="RestartRequested"/> asks the host to start anew. Null when it
+    /// worked, else why not.
+    /// </summary>
+    public string? RestoreSnapshot(Engine.Preferences.SaveSnapshot snapshot)
+    {
+        if (Options.Preferences is not Engine.Preferences.FilePreferences files)
+        {
+            return "this game keeps no save files";
+        }
+
+        // What was played until now goes into the snapshot that keeps the present save; the store reads
+        // the chosen one before it writes anything, so a backup chosen is not rotated away first.
+        World.SaveGlobals();
+        return files.RestoreSnapshot(snapshot);
+    }
+
     /// <summary>Writes every saved value to the store and waits until it is durable (on close and on signals).</summary>
     public void SaveAll() => Save(wait: true);
+
+    /// <summary>Told just before each save, so that what keeps its own preference keys can write them.</summary>
+    public event Action? Saving;
 
     private void Save(bool wait)
     {
         try
         {
+            Saving?.Invoke();
             World.SaveGlobals();
             if (wait)
             {
@@ -335,7 +364,7 @@ public sealed class GameSession : IDisposable
         Fill(summary.Wallet, Globals.Get<CurrencyVariable>(CurrencyNames.Wallet));
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>(CurrencyNames.Cargo));
         InterfaceSummary.Fill(summary, Globals);
-        Structures.StructureSummary.Fill(summary, World);
+        Structures.StructureSummary.Fill(summary, World, Globals);
         Structures.Bots.OpenSeaSummary.Fill(summary, World);
         return summary;
     }

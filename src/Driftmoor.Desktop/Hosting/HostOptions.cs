@@ -20,6 +20,9 @@ public sealed record HostOptions
     /// <summary>Adds a sample of every interface element over the game, for checking the look.</summary>
     public bool Showcase { get; init; }
 
+    /// <summary>Seconds of play between saves; null keeps the game's own interval.</summary>
+    public float? AutoSaveSeconds { get; init; }
+
     /// <summary>Stack traces with failures, for developers.</summary>
     public bool Verbose { get; init; }
 }
