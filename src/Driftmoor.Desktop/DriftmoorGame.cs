@@ -37,6 +37,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private ModelSprites? modelSprites;
     private WorldRenderer? world;
     private World.WorldView? world3d;
+    private CircleTextPainter? circleTexts;
     private AudioBridge? audio;
     private HostServices? services;
     private readonly Input.GamepadHaptics haptics = new();
@@ -271,6 +272,12 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         var camera = Driftmoor.Game.Camera.MainCamera.Of(session!.World) ?? WorldRenderer.FindCamera(session.Scene);
         if (world3d!.Draw(camera, session.Scene, width, height, draws * FrameSeconds))
         {
+            if (camera is not null)
+            {
+                circleTexts ??= new CircleTextPainter(texts!);
+                circleTexts.Draw(batch!, session.Scene, camera, new System.Numerics.Vector2(width, height));
+            }
+
             layout.Build(session.Scene, new System.Numerics.Vector2(width, height));
             renderer!.Draw(batch!, layout);
             return;
