@@ -61,7 +61,7 @@ public static class Program
         {
             if (parse.GetValue(regenContent) is { } contentDirectory)
             {
-                return ContentTool.RegenerateFish(contentDirectory, Console.Out, Console.Error);
+                return ContentTool.RegenerateFish(contentDirectory, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error);
             }
 
             var options = new HostOptions

@@ -79,17 +79,31 @@ public sealed class ProgramTests
         var scene = Path.Combine(content, Game.Fishing.Generation.FishContentWriter.SceneFile);
         var kinds = Path.Combine(content, Game.Fishing.Generation.FishContentWriter.KindsFile);
         var before = File.ReadAllText(scene);
-        Assert.Equal(0, Desktop.Program.Main(["--regen-content", content]));
+        Assert.Equal(0, Regen(content, out var said));
+        Assert.Contains("already up to date", said, StringComparison.Ordinal);
         Assert.Equal(before, File.ReadAllText(scene));
 
         File.WriteAllText(kinds, File.ReadAllText(kinds).Replace("\"level\": 0,", "\"level\": 1,", StringComparison.Ordinal));
         Assert.NotNull(Game.Fishing.Generation.FishContentWriter.Staleness(content));
-        Assert.Equal(0, Desktop.Program.Main(["--regen-content", content]));
+        Assert.Equal(0, Regen(content, out said));
+        Assert.Contains("written", said, StringComparison.Ordinal);
         Assert.NotEqual(before, File.ReadAllText(scene));
         Assert.Null(Game.Fishing.Generation.FishContentWriter.Staleness(content));
 
-        Assert.Equal(Desktop.Program.StartFailedExitCode, Desktop.Program.Main(["--regen-content", temp.Path]));
-        Assert.Empty(Desktop.Program.BuildCommand().Parse(["--regen-content", content]).Errors);
+        Assert.Equal(Desktop.Program.StartFailedExitCode, Regen(temp.Path, out said));
+        Assert.Contains("no fish.json", said, StringComparison.Ordinal);
+    }
+
+    private static int Regen(string contentDirectory, out string said)
+    {
+        var output = new StringWriter();
+        var result = Desktop.Program.BuildCommand().Parse(["--regen-content", contentDirectory]);
+        Assert.Empty(result.Errors);
+        result.InvocationConfiguration.Output = output;
+        result.InvocationConfiguration.Error = output;
+        var exit = result.Invoke();
+        said = output.ToString();
+        return exit;
     }
 
     [Fact]
