@@ -68,7 +68,7 @@ public static class SessionFactory
             Autopilot = options.Autopilot,
             Bot = options.Bot,
             ScriptPath = options.Script is null ? null : Path.GetFullPath(options.Script),
-            AutoSaveInterval = options.AutoSaveSeconds ?? 10f,
+            AutoSaveInterval = options.AutoSaveSeconds ?? GameSessionOptions.DefaultAutoSaveInterval,
         });
     }
 
