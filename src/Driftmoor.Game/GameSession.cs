@@ -18,6 +18,7 @@ using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Fishing.Catching;
+using Driftmoor.Game.Fishing.Generation;
 using Driftmoor.Game.Interface.Settings;
 using Driftmoor.Game.Interface.Sound;
 using Driftmoor.Game.Interface.Views;
@@ -48,6 +49,7 @@ public sealed class GameSession : IDisposable
     private readonly List<CurrencyCounter> counters = [];
     private readonly EngineLoop loop;
     private float sinceSave;
+    private Canvas? hudCanvas;
     private bool disposed;
 
     public GameSession(GameSessionOptions options)
@@ -84,6 +86,11 @@ public sealed class GameSession : IDisposable
         SceneContent = new SceneLoader(Globals).LoadListed(options.ContentDirectory);
         RequireGlobals(Globals);
         RequireBoat(SceneContent);
+        if (FishContentWriter.Staleness(options.ContentDirectory) is { } stale)
+        {
+            // The game still runs on the fish it has; whoever edited fish.json should know.
+            Log.Warning(stale + ": the fish are not those of fish.json; write the file again with --regen-content.");
+        }
 
         onLoadMainScene = World.Register(new GlobalEvent(nameof(LoadingScreen.OnLoadMainScene)));
         onLoadMainScene.Subscribe(_ => OnMainSceneShown());
@@ -535,12 +542,8 @@ public sealed class GameSession : IDisposable
         Hud = InterfaceScene.Build(this, hud);
         Settings = SettingsSetup.Build(this, hud, SettingsActions());
         ResetConfirm = ResetConfirmView.Build(Scene, Boat.BoatEvents.WindowOpen(World), ProgressReset.ClearData(World), Tweens);
-        if (StartupNotice is { Length: > 0 } notice)
-        {
-            HudView.Notice(Scene, hud, notice);
-        }
-
-        SaveStatus = HudView.SaveStatus(Scene, hud, World.Preferences);
+        hudCanvas = hud;
+        SaveStatus = HudView.SaveStatus(Scene, World.Preferences);
 
         World.Install(GameInstaller.Create(this));
         IsMainSceneActive = true;
@@ -560,5 +563,12 @@ public sealed class GameSession : IDisposable
     {
         IsMainSceneLoaded = true;
         loadingCanvas.GameObject.SetActive(false);
+
+        // Shown as the loading screen goes, so the player sees all of it, and after every part of the
+        // scene has read its own saved values (the boat's attributes check theirs when they start).
+        if (StartupNotice is { Length: > 0 } notice && hudCanvas is not null)
+        {
+            HudView.Notice(Scene, hudCanvas, notice);
+        }
     }
 }
