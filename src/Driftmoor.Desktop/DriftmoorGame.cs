@@ -4,6 +4,7 @@ using Driftmoor.Desktop.Rendering;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Game;
+using Driftmoor.Game.Interface;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -25,6 +26,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private readonly InterfaceLayout layout = new();
     private readonly PointerRouter router = new();
     private readonly Input.SteeringInput steeringInput = new();
+    private readonly Input.PointerLatch pointerLatch = new();
+    private readonly Input.KeyLatch keyLatch = new();
     private GameSession? session;
     private SessionHooks? hooks;
     private SpriteBatch? batch;
@@ -47,10 +50,11 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     public DriftmoorGame(HostOptions options)
     {
         this.options = options;
+        var (width, height) = options.WindowSize ?? (1280, 720);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = 1280,
-            PreferredBackBufferHeight = 720,
+            PreferredBackBufferWidth = Math.Max(width, ScreenLimits.MinimumWidth),
+            PreferredBackBufferHeight = Math.Max(height, ScreenLimits.MinimumHeight),
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
@@ -61,6 +65,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         Window.Title = "Driftmoor";
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += OnTextInput;
+        Window.KeyDown += (_, e) => keyLatch.Down(e.Key);
     }
 
     /// <summary>Escape: close the topmost window or go back. Raised besides the game's own back action.</summary>
@@ -72,14 +77,27 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
     public GameSession? Session => session;
 
+    protected override void Initialize()
+    {
+        // Below this the HUD's text no longer reads; where SDL cannot be asked, a resize is held to it.
+        SdlNative.TrySetMinimumSize(Window.Handle, ScreenLimits.MinimumWidth, ScreenLimits.MinimumHeight);
+
+        // A click quicker than a frame shows in no poll of the mouse; the window's events keep it.
+        SdlNative.TryWatchLeftButton((down, x, y) => pointerLatch.Button(down, new System.Numerics.Vector2(x, y)));
+        base.Initialize();
+    }
+
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
         shapes = new ShapePainter(GraphicsDevice);
         icons = new IconPainter(GraphicsDevice);
         texts = new TextPainter(File.ReadAllBytes(Path.Combine(SessionFactory.ContentDirectory, "fonts", "driftmoor.ttf")));
-        sea = new SeaBackground(GraphicsDevice);
         renderer = new InterfaceRenderer(shapes, icons, texts);
+
+        // The window is up before the world is built: show the loading screen at once, not black.
+        ShowLoadingScreen();
+        sea = new SeaBackground(GraphicsDevice);
         modelSprites = new ModelSprites(GraphicsDevice);
         world = new WorldRenderer(shapes, modelSprites);
         world3d = new World.WorldView(GraphicsDevice);
@@ -249,6 +267,16 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
                 Directory.CreateDirectory(folder);
             }
 
+            // Blending leaves the frame's alpha below one where the interface is translucent; the
+            // window shows it opaque, and so does the picture.
+            var pixels = new Color[target.Width * target.Height];
+            target.GetData(pixels);
+            for (var i = 0; i < pixels.Length; i++)
+            {
+                pixels[i].A = 255;
+            }
+
+            target.SetData(pixels);
             using var stream = File.Create(full);
             target.SaveAsPng(stream, target.Width, target.Height);
         }
@@ -261,7 +289,9 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
     private void HandleKeyboard()
     {
-        var escape = IsActive && Keyboard.GetState().IsKeyDown(Keys.Escape);
+        // A press reported by the window counts even if the key is up again by now.
+        var held = IsActive && Keyboard.GetState().IsKeyDown(Keys.Escape);
+        var escape = held || (IsActive && keyLatch.WasPressed(Keys.Escape));
         if (escape && !escapeWasDown)
         {
             EndEditsElsewhere(null);
@@ -269,7 +299,19 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             BackPressed?.Invoke();
         }
 
-        escapeWasDown = escape;
+        escapeWasDown = held;
+    }
+
+    /// <summary>The game's own loading screen, drawn and shown once from a scene of its own while the rest loads.</summary>
+    private void ShowLoadingScreen()
+    {
+        var scene = new Driftmoor.Engine.Scene.SceneWorld(log);
+        LoadingScreenView.Build(scene);
+        var size = ScreenSize();
+        layout.Build(scene, size);
+        GraphicsDevice.Clear(Color.Black);
+        renderer!.Draw(batch!, layout);
+        GraphicsDevice.Present();
     }
 
     /// <summary>
@@ -278,7 +320,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private void FeedSteering(PointerInput pointer)
     {
-        steeringInput.Feed(session!.Input, pointer, router.IsPointerOverElement, IsActive, ScreenSize());
+        steeringInput.Feed(session!.Input, pointer, router.IsPointerOverElement, IsActive, ScreenSize(), IsActive ? keyLatch.Merge(Keyboard.GetState()) : null);
+        keyLatch.EndFrame();
         wasPressed = pointer.IsPressed;
     }
 
@@ -304,7 +347,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         lastScroll = scroll;
         var size = ScreenSize();
         var inside = IsActive && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < size.X && mouse.Y < size.Y;
-        return new PointerInput(new System.Numerics.Vector2(mouse.X, mouse.Y), inside && mouse.LeftButton == ButtonState.Pressed, inside ? notches : 0f, inside);
+        var polled = new PointerInput(new System.Numerics.Vector2(mouse.X, mouse.Y), inside && mouse.LeftButton == ButtonState.Pressed, inside ? notches : 0f, inside);
+        return IsActive ? pointerLatch.Merge(polled) : polled;
     }
 
     private System.Numerics.Vector2 ScreenSize() =>
@@ -349,10 +393,12 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             return;
         }
 
-        if (graphics.PreferredBackBufferWidth != bounds.Width || graphics.PreferredBackBufferHeight != bounds.Height)
+        var width = Math.Max(bounds.Width, ScreenLimits.MinimumWidth);
+        var height = Math.Max(bounds.Height, ScreenLimits.MinimumHeight);
+        if (graphics.PreferredBackBufferWidth != width || graphics.PreferredBackBufferHeight != height)
         {
-            graphics.PreferredBackBufferWidth = bounds.Width;
-            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.PreferredBackBufferWidth = width;
+            graphics.PreferredBackBufferHeight = height;
             graphics.ApplyChanges();
         }
     }

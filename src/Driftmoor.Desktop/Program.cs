@@ -16,7 +16,15 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the save in DIR instead of $XDG_DATA_HOME/driftmoor (~/.local/share/driftmoor).", HelpName = "DIR" };
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the boat sail and fish on its own." };
         var script = new Option<string?>("--script") { Description = "Play the input steps of a script FILE.", HelpName = "FILE" };
-        var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element over the game, to check the look." };
+        var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element on a plain background, to check the look." };
+        var size = new Option<string?>("--size") { Description = $"Open the window at WIDTHxHEIGHT pixels (at least {Game.Interface.ScreenLimits.MinimumWidth}x{Game.Interface.ScreenLimits.MinimumHeight}).", HelpName = "WxH" };
+        size.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && ParseSize(result.Tokens[0].Value) is null)
+            {
+                result.AddError("--size takes WIDTHxHEIGHT in pixels, e.g. 1280x720.");
+            }
+        });
 
         frames.Validators.Add(result =>
         {
@@ -30,7 +38,7 @@ public static class Program
 
         var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
         {
-            headless, frames, screenshot, dataDir, autopilot, script, showcase,
+            headless, frames, screenshot, dataDir, autopilot, script, showcase, size,
         };
         root.Validators.Add(result =>
         {
@@ -50,10 +58,23 @@ public static class Program
                 Autopilot = parse.GetValue(autopilot),
                 Script = parse.GetValue(script),
                 Showcase = parse.GetValue(showcase),
+                WindowSize = parse.GetValue(size) is { } text ? ParseSize(text) : null,
             };
             return Run(options);
         });
         return root;
+    }
+
+    /// <summary>"1280x720" as a width and a height, both positive; null for anything else.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w > 0 && h > 0 && w <= 16384 && h <= 16384
+                ? (w, h)
+                : null;
     }
 
     private static int Run(HostOptions options)
