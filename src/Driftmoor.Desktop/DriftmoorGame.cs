@@ -5,6 +5,7 @@ using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Game;
 using Driftmoor.Game.Interface;
+using Driftmoor.Game.Interface.Settings;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -26,8 +27,6 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private readonly InterfaceLayout layout = new();
     private readonly PointerRouter router = new();
     private readonly Input.SteeringInput steeringInput = new();
-    private readonly Input.PointerLatch pointerLatch = new();
-    private readonly Input.KeyLatch keyLatch = new();
     private GameSession? session;
     private SessionHooks? hooks;
     private SpriteBatch? batch;
@@ -40,12 +39,20 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private WorldRenderer? world;
     private World.WorldView? world3d;
     private AudioBridge? audio;
+    private HostServices? services;
+    private readonly Input.GamepadHaptics haptics = new();
+    private readonly List<Keys> keyPresses = [];
+    private readonly HashSet<Keys> keysHeld = [];
+    private readonly Input.PointerLatch pointerLatch = new();
+    private readonly Input.KeyLatch keyLatch = new();
+    private bool wasActive = true;
     private int updates;
     private int draws;
     private int lastScroll;
     private bool escapeWasDown;
     private bool wasPressed;
     private bool saved;
+    private string? startupError;
 
     public DriftmoorGame(HostOptions options)
     {
@@ -65,7 +72,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         Window.Title = "Driftmoor";
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += OnTextInput;
-        Window.KeyDown += (_, e) => keyLatch.Down(e.Key);
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += (_, e) => keysHeld.Remove(e.Key);
     }
 
     /// <summary>Escape: close the topmost window or go back. Raised besides the game's own back action.</summary>
@@ -76,6 +84,9 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     public SoundPlayer Sounds { get; private set; } = null!;
 
     public GameSession? Session => session;
+
+    /// <summary>Why the game could not start, shown in the window; null when it started.</summary>
+    public string? StartupError => startupError;
 
     protected override void Initialize()
     {
@@ -90,25 +101,43 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
-        shapes = new ShapePainter(GraphicsDevice);
-        icons = new IconPainter(GraphicsDevice);
-        texts = new TextPainter(File.ReadAllBytes(Path.Combine(SessionFactory.ContentDirectory, "fonts", "driftmoor.ttf")));
-        renderer = new InterfaceRenderer(shapes, icons, texts);
-
-        // The window is up before the world is built: show the loading screen at once, not black.
-        ShowLoadingScreen();
-        sea = new SeaBackground(GraphicsDevice);
-        modelSprites = new ModelSprites(GraphicsDevice);
-        world = new WorldRenderer(shapes, modelSprites);
-        world3d = new World.WorldView(GraphicsDevice);
-        Sounds = new SoundPlayer(log);
-        audio = new AudioBridge(Sounds);
-
-        session = SessionFactory.Create(options, log, interactive: true);
-        hooks = new SessionHooks(session);
-        if (options.Showcase)
+        try
         {
-            Showcase.Add(session.Scene);
+            texts = new TextPainter(File.ReadAllBytes(Path.Combine(SessionFactory.ContentDirectory, "fonts", "driftmoor.ttf")));
+            shapes = new ShapePainter(GraphicsDevice);
+            icons = new IconPainter(GraphicsDevice);
+            renderer = new InterfaceRenderer(shapes, icons, texts);
+
+            // The window is up before the world is built: show the loading screen at once, not black.
+            ShowLoadingScreen();
+            sea = new SeaBackground(GraphicsDevice);
+            modelSprites = new ModelSprites(GraphicsDevice);
+            world = new WorldRenderer(shapes, modelSprites);
+            world3d = new World.WorldView(GraphicsDevice);
+            Sounds = new SoundPlayer(log);
+            audio = new AudioBridge(Sounds);
+
+            services = SessionFactory.CreateServices(options, log, haptics);
+            services.PlayerSettings.Changed += ApplyFullscreen;
+            RestoreWindow(services.PlayerSettings);
+            session = SessionFactory.Create(services, options, log, interactive: true);
+            hooks = new SessionHooks(session);
+            if (options.Showcase)
+            {
+                Showcase.Add(session.Scene);
+            }
+        }
+        catch (Exception e)
+        {
+            // The reason stays in the window until the player closes it; without the font it can only go to stderr.
+            startupError = StartupFailure.Describe(e);
+            StartupFailure.Report(Console.Error, e, options.Verbose);
+            ExitCode = Program.StartFailedExitCode;
+            session = null;
+            if (texts is null)
+            {
+                Exit();
+            }
         }
 
         lastScroll = Mouse.GetState().ScrollWheelValue;
@@ -124,12 +153,19 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
         if (session is null)
         {
+            updates++;
+            if (startupError != null && ((options.Screenshot is null && options.Frames is { } shown && updates >= shown) || (IsActive && Keyboard.GetState().IsKeyDown(Keys.Escape))))
+            {
+                Exit();
+            }
+
             return;
         }
 
         try
         {
             HandleKeyboard();
+            FollowFocus();
             FitCameras(session.Scene);
             layout.Build(session.Scene, ScreenSize());
             var pointer = ReadPointer();
@@ -142,11 +178,13 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             FeedSteering(pointer);
             FollowFrameRate();
             session.Step(Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.25f));
+            FollowSound();
             audio?.Update(session.Scene);
+            haptics.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
         }
         catch (Exception e)
         {
-            log.Error($"The game stopped: {e}");
+            log.Error($"The game stopped: {(options.Verbose ? e.ToString() : StartupFailure.Describe(e))}");
             ExitCode = 1;
             Exit();
             return;
@@ -163,7 +201,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (session is null || batch is null)
+        var failed = startupError != null && texts != null;
+        if (batch is null || (session is null && !failed))
         {
             return;
         }
@@ -172,7 +211,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         var capture = options.Screenshot != null && options.Frames is { } limit && draws >= limit;
         if (!capture)
         {
-            Render(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            RenderAny(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
             base.Draw(gameTime);
             return;
         }
@@ -182,7 +221,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         using (var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24))
         {
             GraphicsDevice.SetRenderTarget(target);
-            Render(width, height);
+            RenderAny(width, height);
             GraphicsDevice.SetRenderTarget(null);
             WriteScreenshot(target, options.Screenshot!);
             GraphicsDevice.Clear(Color.Black);
@@ -195,8 +234,22 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         Exit();
     }
 
+    private void RenderAny(int width, int height)
+    {
+        if (startupError != null)
+        {
+            DrawStartupError(width, height);
+        }
+        else
+        {
+            Render(width, height);
+        }
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        RememberWindow();
+        haptics.Stop();
         SaveOnce();
         base.OnExiting(sender, args);
     }
@@ -217,6 +270,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             modelSprites?.Dispose();
             world3d?.Dispose();
             batch?.Dispose();
+            (session?.Options.Preferences as IDisposable)?.Dispose();
         }
 
         base.Dispose(disposing);
@@ -245,6 +299,26 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         renderer!.Draw(batch, layout);
     }
 
+    /// <summary>The one-line reason the game could not start, in the middle of the window.</summary>
+    private void DrawStartupError(int width, int height)
+    {
+        GraphicsDevice.Clear(new Color(24, 30, 40));
+        var title = texts!.Font(MathF.Max(24f, height / 18f));
+        var body = texts.Font(MathF.Max(16f, height / 28f));
+        batch!.Begin();
+        Centred(title, "游戏无法启动", height * 0.38f, Color.White, width);
+        Centred(body, startupError!, height * 0.5f, new Color(255, 200, 170), width);
+        Centred(body, "按 Esc 关闭", height * 0.62f, new Color(170, 180, 190), width);
+        batch.End();
+    }
+
+    private void Centred(FontStashSharp.DynamicSpriteFont font, string text, float y, Color color, int width)
+    {
+        var size = font.MeasureString(text);
+        var scale = size.X > width * 0.94f ? width * 0.94f / size.X : 1f;
+        font.DrawText(batch!, text, new Vector2((width - size.X * scale) / 2f, y - size.Y * scale / 2f), color, scale: new Vector2(scale, scale));
+    }
+
     /// <summary>Cameras project onto the window as it is now, also after a resize.</summary>
     private void FitCameras(Driftmoor.Engine.Scene.SceneWorld scene)
     {
@@ -253,6 +327,14 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         for (var i = 0; i < cameras.Count; i++)
         {
             cameras[i].ViewportSize = size;
+        }
+
+        // The player's interface size applies to every screen canvas, also those made since.
+        var scale = session!.PlayerSettings.InterfaceScale;
+        var canvases = scene.Enabled<Canvas>();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].interfaceScale = scale;
         }
     }
 
@@ -289,7 +371,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
     private void HandleKeyboard()
     {
-        // A press reported by the window counts even if the key is up again by now.
+        // A press the window reported counts even if the key is up again by now.
         var held = IsActive && Keyboard.GetState().IsKeyDown(Keys.Escape);
         var escape = held || (IsActive && keyLatch.WasPressed(Keys.Escape));
         if (escape && !escapeWasDown)
@@ -300,6 +382,47 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         }
 
         escapeWasDown = held;
+        if (keyPresses.Count == 0 || session is null)
+        {
+            return;
+        }
+
+        var state = Keyboard.GetState();
+        var alt = state.IsKeyDown(Keys.LeftAlt) || state.IsKeyDown(Keys.RightAlt);
+        var editing = AnyFieldFocused();
+        foreach (var key in keyPresses)
+        {
+            if (key == Keys.F11 || (alt && key == Keys.Enter))
+            {
+                services?.PlayerSettings.SetFullscreen(!graphics.IsFullScreen);
+                continue;
+            }
+
+            if (editing)
+            {
+                continue;
+            }
+
+            NavigationKey? navigation = key switch
+            {
+                Keys.Up => NavigationKey.Up,
+                Keys.Down or Keys.Tab => NavigationKey.Down,
+                Keys.Left => NavigationKey.Left,
+                Keys.Right => NavigationKey.Right,
+                Keys.Enter or Keys.Space => NavigationKey.Submit,
+                _ => null,
+            };
+            if (navigation is { } nav)
+            {
+                session.Navigate(nav);
+            }
+            else if (key is >= Keys.A and <= Keys.Z)
+            {
+                session.PressHotkey((char)('A' + (key - Keys.A)));
+            }
+        }
+
+        keyPresses.Clear();
     }
 
     /// <summary>The game's own loading screen, drawn and shown once from a scene of its own while the rest loads.</summary>
@@ -307,11 +430,121 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     {
         var scene = new Driftmoor.Engine.Scene.SceneWorld(log);
         LoadingScreenView.Build(scene);
-        var size = ScreenSize();
-        layout.Build(scene, size);
+        layout.Build(scene, ScreenSize());
         GraphicsDevice.Clear(Color.Black);
         renderer!.Draw(batch!, layout);
         GraphicsDevice.Present();
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        keyLatch.Down(e.Key);
+        // A held key repeats; only the window's arrows follow the repeat.
+        var repeat = !keysHeld.Add(e.Key);
+        if (!repeat || e.Key is Keys.Up or Keys.Down or Keys.Left or Keys.Right)
+        {
+            keyPresses.Add(e.Key);
+        }
+    }
+
+    private bool AnyFieldFocused()
+    {
+        var fields = session!.Scene.Enabled<InputField>();
+        for (var i = 0; i < fields.Count; i++)
+        {
+            if (fields[i].IsFocused)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The game hears when the window goes to the background and comes back.</summary>
+    private void FollowFocus()
+    {
+        if (IsActive == wasActive)
+        {
+            return;
+        }
+
+        wasActive = IsActive;
+        session!.SetFocus(IsActive);
+    }
+
+    /// <summary>The sound switch, the volumes and the background mute reach the player every frame.</summary>
+    private void FollowSound()
+    {
+        var settings = session!.PlayerSettings;
+        var soundOn = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableBool>(Setting.Sound, out var sound) ? sound.Value : true;
+        Sounds.Muted = !soundOn || (!IsActive && settings.MuteOnFocusLoss);
+        Sounds.MasterVolume = settings.MasterVolume;
+        Sounds.MusicVolume = settings.MusicVolume;
+        Sounds.EffectsVolume = settings.EffectsVolume;
+    }
+
+    /// <summary>The window opens where and as big as it was left, kept on the screen.</summary>
+    private void RestoreWindow(PlayerSettings settings)
+    {
+        if (options.Screenshot is not null || options.WindowSize is not null)
+        {
+            // Screenshots and --size open at the size they were asked for.
+            return;
+        }
+
+        if (settings.Window is { } placement)
+        {
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            var kept = placement.KeptOn(display.Width, display.Height);
+            graphics.PreferredBackBufferWidth = kept.Width;
+            graphics.PreferredBackBufferHeight = kept.Height;
+            graphics.ApplyChanges();
+            Window.Position = new Point(kept.X, kept.Y);
+        }
+
+        ApplyFullscreen();
+    }
+
+    private void ApplyFullscreen()
+    {
+        var wanted = services?.PlayerSettings.Fullscreen ?? false;
+        if (graphics.IsFullScreen == wanted || options.Screenshot is not null)
+        {
+            return;
+        }
+
+        if (wanted)
+        {
+            RememberWindow();
+        }
+
+        // A borderless window over the desktop: no mode switch, so Alt+Tab stays quick.
+        graphics.HardwareModeSwitch = false;
+        graphics.IsFullScreen = wanted;
+        if (!wanted && services?.PlayerSettings.Window is { } placement)
+        {
+            graphics.PreferredBackBufferWidth = placement.Width;
+            graphics.PreferredBackBufferHeight = placement.Height;
+        }
+
+        graphics.ApplyChanges();
+        if (!wanted && services?.PlayerSettings.Window is { } back)
+        {
+            Window.Position = new Point(back.X, back.Y);
+        }
+    }
+
+    /// <summary>Keeps the window's place and size while it is a window (not fullscreen).</summary>
+    private void RememberWindow()
+    {
+        if (services is null || graphics.IsFullScreen || options.Screenshot is not null)
+        {
+            return;
+        }
+
+        var bounds = Window.ClientBounds;
+        services.PlayerSettings.SetWindow(new WindowPlacement(Window.Position.X, Window.Position.Y, bounds.Width, bounds.Height));
     }
 
     /// <summary>
@@ -401,6 +634,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             graphics.PreferredBackBufferHeight = height;
             graphics.ApplyChanges();
         }
+
+        RememberWindow();
     }
 
     private void SaveOnce()

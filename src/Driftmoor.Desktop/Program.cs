@@ -25,6 +25,7 @@ public static class Program
                 result.AddError("--size takes WIDTHxHEIGHT in pixels, e.g. 1280x720.");
             }
         });
+        var verbose = new Option<bool>("--verbose") { Description = "Show the stack trace with a failure." };
 
         frames.Validators.Add(result =>
         {
@@ -38,8 +39,16 @@ public static class Program
 
         var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
         {
-            headless, frames, screenshot, dataDir, autopilot, script, showcase, size,
+            headless, frames, screenshot, dataDir, autopilot, script, showcase, size, verbose,
         };
+        dataDir.Validators.Add(result =>
+        {
+            // An empty folder name would quietly mean the player's own save folder.
+            if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+            {
+                result.AddError("--data-dir needs a folder; an empty name is refused so that it cannot mean the player's own save.");
+            }
+        });
         root.Validators.Add(result =>
         {
             if (result.GetValue(headless) && result.GetValue(screenshot) != null)
@@ -59,6 +68,7 @@ public static class Program
                 Script = parse.GetValue(script),
                 Showcase = parse.GetValue(showcase),
                 WindowSize = parse.GetValue(size) is { } text ? ParseSize(text) : null,
+                Verbose = parse.GetValue(verbose),
             };
             return Run(options);
         });
@@ -76,6 +86,8 @@ public static class Program
                 ? (w, h)
                 : null;
     }
+    /// <summary>Exit code of a start that failed (content, font, data folder, display).</summary>
+    public const int StartFailedExitCode = 2;
 
     private static int Run(HostOptions options)
     {
@@ -84,13 +96,28 @@ public static class Program
             return HeadlessRunner.Run(options, Console.Out);
         }
 
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine(StartupFailure.Prefix + noDisplay);
+            return StartFailedExitCode;
+        }
+
         if (options.Screenshot != null && options.Frames is null)
         {
             options = options with { Frames = 120 };
         }
 
-        using var game = new DriftmoorGame(options);
-        game.Run();
-        return game.ExitCode;
+        try
+        {
+            using var game = new DriftmoorGame(options);
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Exception e)
+        {
+            // The window itself could not be made (no OpenGL, say): the reason in one line.
+            StartupFailure.Report(Console.Error, e, options.Verbose);
+            return StartFailedExitCode;
+        }
     }
 }

@@ -16,7 +16,14 @@ using Driftmoor.Game.Interface.Binding;
 using Driftmoor.Game.Interface.Hud;
 using Driftmoor.Game.Interface.Windows;
 using Driftmoor.Game.State.Timers;
+using Driftmoor.Game.State;
 using Driftmoor.Game.Structures.Base;
+using Driftmoor.Game.Structures.Bots;
+using Driftmoor.Game.Structures.Gates;
+using Driftmoor.Game.Structures.Zones;
+using Driftmoor.Game.Structures;
+
+using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
 
 namespace Driftmoor.Game;
 
@@ -59,6 +66,7 @@ public static class GameInstaller
             installer.AddSystem(sale);
         }
         AnalyticsSetup.AddEarly(installer, session);
+        Interface.Settings.SettingsSetup.AddSystems(installer, session);
 
         // The boat is set up before every system that selects it by its markers. It sails before
         // its health is judged (an empty tank wrecks it in the same frame) and before the zones
@@ -92,6 +100,23 @@ public static class GameInstaller
             .AddSystem(new BoatLevelSystem(boat.Globals, boat.Stats, session.Tweens))
             .AddSystem(new BoatCargoSystem(boat.Globals.boatCurrentCargo));
 
+        // The open sea: the zones hold the boat back after its controller has set the velocity;
+        // the gates see the level the level system has just raised.
+        installer
+            .AddSystem(new ZoneSystem(boat.Globals.boatCurrentLevel))
+            .AddSystem(new GatesSystem(boat.Globals.boatCurrentLevel, BoatEvents.Find(session.World, GateNames.GateBuyEvent, static n => new GlobalEventInt(n)), session.Clock, session.Tweens))
+            .AddSystem(new BotsCatchingSystem(Stat(session, StatType.catcherBotCount), Stat(session, StatType.catcherBotPower), collectionGlobals.counts, session.Tweens))
+            .AddSystem(new DeliveryBotsSystem(
+                Stat(session, StatType.deliveryBotCount),
+                Stat(session, StatType.deliveryBotPower),
+                boat.Globals.boatCurrentCargo,
+                boat.Globals.catchedFish,
+                session.Random,
+                session.Tweens));
+
+        // Mines, the bank, exchangers and baits, after the boat has sailed into their triggers.
+        StructureSystems.Add(installer, session);
+
         // The ad buttons are hooked and paid after the frame's play; their requests are served late.
         Advertising.AdvertisingScene.Add(installer, session);
 
@@ -106,4 +131,6 @@ public static class GameInstaller
         installer.AddLateSystem(new InfoWindowSystem());
         return AnalyticsSetup.AddLate(installer, session);
     }
+
+    private static GlobalVariableInt Stat(GameSession session, StatType type) => session.Globals.Get<GlobalVariableInt>("stat." + type);
 }

@@ -6,6 +6,7 @@ using Driftmoor.Engine.Analytics;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Physics;
+using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
@@ -16,11 +17,14 @@ using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Fishing.Catching;
+using Driftmoor.Game.Interface.Settings;
+using Driftmoor.Game.Interface.Sound;
 using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.Interface;
 using Driftmoor.Game.State.Boot;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Records;
+using Driftmoor.Game.State.Saving;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game;
@@ -51,6 +55,7 @@ public sealed class GameSession : IDisposable
         Clock = options.Clock;
         Random = options.Random;
         Analytics = options.Analytics ?? AnalyticsServices.InMemory(options.Clock);
+        PlayerSettings = options.PlayerSettings ?? new PlayerSettings(new MemoryPreferences());
         Scene = new SceneWorld(Log);
         World = new World(options.Preferences, Log);
         SceneBinding.Bind(Scene, World);
@@ -67,6 +72,8 @@ public sealed class GameSession : IDisposable
         // The scene files are read and checked here, so that a broken map stops the start; their
         // objects join the scene with the main scene.
         SceneContent = new SceneLoader(Globals).LoadListed(options.ContentDirectory);
+        RequireGlobals(Globals);
+        RequireBoat(SceneContent);
 
         onLoadMainScene = World.Register(new GlobalEvent(nameof(LoadingScreen.OnLoadMainScene)));
         onLoadMainScene.Subscribe(_ => OnMainSceneShown());
@@ -95,6 +102,12 @@ public sealed class GameSession : IDisposable
     public IRandom Random { get; }
 
     public FrameTime Time { get; } = new();
+
+    /// <summary>The player's desktop settings, which outlive a progress reset.</summary>
+    public PlayerSettings PlayerSettings { get; }
+
+    /// <summary>The settings window's controls, once the main scene is built.</summary>
+    public SettingsControls? Settings { get; private set; }
 
     /// <summary>The analytics services the game reports to (local sinks; nothing leaves the machine).</summary>
     public AnalyticsServices Analytics { get; }
@@ -126,6 +139,23 @@ public sealed class GameSession : IDisposable
     public SceneContent SceneContent { get; }
 
     public IReadOnlyList<CurrencyCounter> Counters => counters;
+
+    /// <summary>
+    /// What the player is told about the save at start: the host's word on the file (restored from the
+    /// backup and the like) and which progress could not be read as saved. Null when all was well.
+    /// </summary>
+    public string? StartupNotice
+    {
+        get
+        {
+            var values = SaveNotices.Unreadable(World.Preferences.Unreadable, World.Preferences.KeptAsidePath);
+            var file = Options.StartupNotice is { Length: > 0 } f ? f : null;
+            return file is null ? values : values is null ? file : file + "\n" + values;
+        }
+    }
+
+    /// <summary>What the mines, the bank and the fishing spots made while the game was closed.</summary>
+    public Structures.Away.AwayReport Away { get; } = new();
 
     /// <summary>The HUD's buttons and bars, once the main scene is built.</summary>
     public HudControls? Hud { get; private set; }
@@ -165,20 +195,37 @@ public sealed class GameSession : IDisposable
         sinceSave += unscaledDeltaSeconds;
         if (sinceSave >= Options.AutoSaveInterval)
         {
-            // A crash or a kill must not cost more than a few seconds of play.
+            // A crash or a kill must not cost more than a few seconds of play. The values are taken
+            // here, between frames; the disk is written by the store's own writer, off the frame.
             sinceSave = 0f;
-            SaveAll();
+            Save(wait: false);
         }
     }
 
-    /// <summary>Writes every saved value to the store and makes it durable.</summary>
-    public void SaveAll()
+    /// <summary>The save banner, once the main scene is built.</summary>
+    public SaveStatusBanner? SaveStatus { get; private set; }
+
+    /// <summary>True while the last save could not be written.</summary>
+    public bool IsSaveFailing => World.Preferences.LastSaveFailure != Engine.Preferences.SaveFailureKind.None;
+
+    /// <summary>Writes every saved value to the store and waits until it is durable (on close and on signals).</summary>
+    public void SaveAll() => Save(wait: true);
+
+    private void Save(bool wait)
     {
         try
         {
-            World.SaveAll();
+            World.SaveGlobals();
+            if (wait)
+            {
+                World.Preferences.Save();
+            }
+            else
+            {
+                World.Preferences.BeginSave();
+            }
         }
-        catch (IOException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The previous good save is still on disk; report and carry on playing.
             Log.Error($"Could not save progress: {e.Message}");
@@ -192,6 +239,62 @@ public sealed class GameSession : IDisposable
         {
             Boat.BoatEvents.WindowOpen(World).Publish(string.Empty);
         }
+    }
+
+    /// <summary>The open window that the keyboard can work, or null.</summary>
+    public WindowNavigator? OpenNavigator
+    {
+        get
+        {
+            var navigators = Scene.Enabled<WindowNavigator>();
+            for (var i = 0; i < navigators.Count; i++)
+            {
+                if (navigators[i].GetComponent<CanvasGroup>() is { alpha: > 0f })
+                {
+                    return navigators[i];
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Arrow keys, Enter and Space work the open window's controls; false when no window takes them.</summary>
+    public bool Navigate(NavigationKey key)
+    {
+        if (OpenNavigator is not { } navigator)
+        {
+            return false;
+        }
+
+        navigator.Handle(key);
+        return true;
+    }
+
+    /// <summary>A window's key (B shop, M market, I stats, C collections, O settings) presses its HUD button, when that shows.</summary>
+    public bool PressHotkey(char key)
+    {
+        if (!IsMainSceneLoaded || Hotkeys.WindowFor(key) is not { } window)
+        {
+            return false;
+        }
+
+        Button? button = window switch
+        {
+            ShopView.WindowName => Hud?.Shop,
+            MarketView.WindowName => Hud?.Market,
+            StatsView.WindowName => Hud?.Stats,
+            CollectionsView.WindowName => Hud?.Collections,
+            SettingsView.WindowName => Settings?.Buttons.GetValueOrDefault(SettingsSetup.GearButtonName),
+            _ => null,
+        };
+        if (button is null || !button.IsActiveAndEnabled || !button.IsInteractable())
+        {
+            return false;
+        }
+
+        button.Press();
+        return true;
     }
 
     /// <summary>Whether the window has the focus (the phone's foreground).</summary>
@@ -220,16 +323,18 @@ public sealed class GameSession : IDisposable
         var summary = new HeadlessSummary
         {
             Frames = Time.FrameCount,
-            BoatLevel = Globals.TryGet<GlobalVariableInt>("stat." + nameof(BuyStatEventEnum.StatType.level), out var level) ? level.Value : 0,
-            BoatExp = Globals.TryGet<BoatCurrentExp>("boatCurrentExp", out var exp) ? exp.Value : 0f,
+            BoatLevel = Globals.TryGet<GlobalVariableInt>(EconomyNames.Level, out var level) ? level.Value : 0,
+            BoatExp = Globals.TryGet<BoatCurrentExp>(BoatNames.CurrentExp, out var exp) ? exp.Value : 0f,
             BoatPosition = BoatSetup.PositionOf(World) is { } boat ? new HeadlessSummary.Position(boat.X, boat.Y, boat.Z) : null,
             FishLive = FishingTally.Of(World).Live,
             FishLanded = FishingTally.Of(World).Landed,
             Errors = [.. Log.Errors],
         };
-        Fill(summary.Wallet, Globals.Get<CurrencyVariable>("wallet"));
-        Fill(summary.Cargo, Globals.Get<CurrencyVariable>("cargo"));
+        Fill(summary.Wallet, Globals.Get<CurrencyVariable>(CurrencyNames.Wallet));
+        Fill(summary.Cargo, Globals.Get<CurrencyVariable>(CurrencyNames.Cargo));
         InterfaceSummary.Fill(summary, Globals);
+        Structures.StructureSummary.Fill(summary, World);
+        Structures.Bots.OpenSeaSummary.Fill(summary, World);
         return summary;
     }
 
@@ -241,6 +346,9 @@ public sealed class GameSession : IDisposable
         }
 
         disposed = true;
+
+        // What the scene keeps only in memory goes into the saved lists before the last save.
+        Structures.Bots.BotsShopProvider.SaveAll(Scene);
         SaveAll();
         foreach (var obj in Scene.Objects.ToArray())
         {
@@ -258,27 +366,62 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>The records the main scene is built from: one missing from globals.json stops the start here, named.</summary>
+    private static void RequireGlobals(GlobalsCatalog globals)
+    {
+        globals.Get<CurrencyVariable>("wallet");
+        globals.Get<CurrencyVariable>("cargo");
+        globals.Get<FishListVariable>("catchedFish");
+        globals.Get<BotDataList>("savedDeliveryBots");
+        globals.Get<BoatCurrentExp>("boatCurrentExp");
+        foreach (var type in Enum.GetValues<BuyStatEventEnum.StatType>())
+        {
+            globals.Get<GlobalVariableInt>("stat." + type);
+        }
+
+        foreach (var type in Enum.GetValues<BuyItemEventEnum.ItemType>())
+        {
+            globals.Get<GlobalVariableInt>("item." + type);
+        }
+    }
+
+    /// <summary>A map without the player's boat cannot be played: that is a fault of the scene list, found before the start.</summary>
+    private static void RequireBoat(SceneContent content)
+    {
+        foreach (var root in content.Roots)
+        {
+            if (root.GetComponentInChildren<BoatProvider>(includeInactive: true) is not null)
+            {
+                return;
+            }
+        }
+
+        throw new ContentException(SceneLoader.ListFileName, "scenes", $"none of the listed scene files ({string.Join(", ", content.Files)}) holds the boat (a {nameof(BoatProvider)}); list the boat's scene file");
+    }
+
     private static void ResetSingletons()
     {
         Variables.instance = null!;
         IconCurrencies.instance = null;
+        Audio.instance = null;
+        SoundManager.Reset();
     }
 
     private void BuildMainScene()
     {
         var holder = Scene.Create("Variables").AddComponent<Variables>();
-        holder.currency = Globals.Get<CurrencyVariable>("wallet");
-        holder.onBoatCurrency = Globals.Get<CurrencyVariable>("cargo");
-        holder.catchedFish = Globals.Get<FishListVariable>("catchedFish");
+        holder.currency = Globals.Get<CurrencyVariable>(CurrencyNames.Wallet);
+        holder.onBoatCurrency = Globals.Get<CurrencyVariable>(CurrencyNames.Cargo);
+        holder.catchedFish = Globals.Get<FishListVariable>(BoatNames.CaughtFish);
         holder.savedDeliveryBots = Globals.Get<BotDataList>("savedDeliveryBots");
         foreach (var type in Enum.GetValues<BuyStatEventEnum.StatType>())
         {
-            holder.statCurrentLevel[type] = Globals.Get<GlobalVariableInt>("stat." + type);
+            holder.statCurrentLevel[type] = Globals.Get<GlobalVariableInt>(EconomyNames.Stat(type));
         }
 
         foreach (var type in Enum.GetValues<BuyItemEventEnum.ItemType>())
         {
-            holder.itemCurrentLevel[type] = Globals.Get<GlobalVariableInt>("item." + type);
+            holder.itemCurrentLevel[type] = Globals.Get<GlobalVariableInt>(EconomyNames.Item(type));
         }
 
         var catalogue = Scene.Create("IconCurrencies").AddComponent<IconCurrencies>();
@@ -292,21 +435,27 @@ public sealed class GameSession : IDisposable
         catalogue.CompleteWallet(holder.currency);
 
         var fixer = Scene.Create("ExpValueFixer").AddComponent<ExpValueFixer>();
-        fixer.BoatCurrentExp = Globals.Get<BoatCurrentExp>("boatCurrentExp");
+        fixer.BoatCurrentExp = Globals.Get<BoatCurrentExp>(BoatNames.CurrentExp);
 
         SceneContent.AddTo(Scene);
         AnalyticsSetup.BuildScene(this);
 
         var hud = HudView.Build(Scene, Currencies, holder.currency, counters);
         Hud = InterfaceScene.Build(this, hud);
-        if (Options.StartupNotice is { Length: > 0 } notice)
+        Settings = SettingsSetup.Build(this, hud, SettingsActions());
+        if (StartupNotice is { Length: > 0 } notice)
         {
             HudView.Notice(Scene, hud, notice);
         }
 
+        SaveStatus = HudView.SaveStatus(Scene, hud, World.Preferences);
+
         World.Install(GameInstaller.Create(this));
         IsMainSceneActive = true;
     }
+
+    /// <summary>The settings window's rows of actions beyond its switches.</summary>
+    private List<SettingsView.ActionRow> SettingsActions() => [];
 
     private void OnMainSceneShown()
     {

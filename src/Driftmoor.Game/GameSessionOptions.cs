@@ -1,8 +1,10 @@
 using Driftmoor.Engine.Analytics;
 using Driftmoor.Engine.Diagnostics;
+using Driftmoor.Engine.Haptics;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Time;
+using Driftmoor.Game.Interface.Settings;
 
 namespace Driftmoor.Game;
 
@@ -35,6 +37,15 @@ public sealed class GameSessionOptions
     /// </summary>
     public AnalyticsServices? Analytics { get; init; }
 
+    /// <summary>The player's desktop settings (volumes, window, interface size, language), kept apart from the progress; null keeps them in memory.</summary>
+    public PlayerSettings? PlayerSettings { get; init; }
+
+    /// <summary>The gamepad's rumble, or null where there is none.</summary>
+    public IHaptics? Haptics { get; init; }
+
+    /// <summary>The game's own interval between saves of the progress, in real seconds.</summary>
+    public const float DefaultAutoSaveInterval = 10f;
+
     /// <summary>Real seconds between saves of the progress while the game runs.</summary>
-    public float AutoSaveInterval { get; init; } = 10f;
+    public float AutoSaveInterval { get; init; } = DefaultAutoSaveInterval;
 }

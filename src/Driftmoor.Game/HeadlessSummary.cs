@@ -47,6 +47,18 @@ public sealed class HeadlessSummary
     [JsonPropertyName("fishLanded")]
     public int FishLanded { get; init; }
 
+    /// <summary>Each mine's stock by the mine's name.</summary>
+    [JsonPropertyName("mines")]
+    public Dictionary<string, float> Mines { get; init; } = [];
+
+    /// <summary>Every gate's open state, by gate name.</summary>
+    [JsonPropertyName("gatesOpen")]
+    public Dictionary<string, bool> GatesOpen { get; init; } = [];
+
+    /// <summary>The bots at sea by kind, and the fish they caught and delivered.</summary>
+    [JsonPropertyName("bots")]
+    public BotCounts Bots { get; init; } = new();
+
     [JsonPropertyName("errors")]
     public List<string> Errors { get; init; } = [];
 
@@ -56,4 +68,21 @@ public sealed class HeadlessSummary
         [property: JsonPropertyName("x")] float X,
         [property: JsonPropertyName("y")] float Y,
         [property: JsonPropertyName("z")] float Z);
+
+    public sealed class BotCounts
+    {
+        [JsonPropertyName("catcher")]
+        public int Catcher { get; set; }
+
+        [JsonPropertyName("delivery")]
+        public int Delivery { get; set; }
+
+        /// <summary>Fish the catcher bots pulled in.</summary>
+        [JsonPropertyName("caught")]
+        public int Caught { get; set; }
+
+        /// <summary>Fish the delivery bots sold at a base.</summary>
+        [JsonPropertyName("delivered")]
+        public int Delivered { get; set; }
+    }
 }

@@ -14,7 +14,10 @@ internal static class DesktopProcess
 
     public static bool CanOpenWindow => HasDisplay || XvfbRun != null;
 
-    public static Process Start(bool window, params string[] args)
+    public static Process Start(bool window, params string[] args) => Start(window, null, args);
+
+    /// <param name="environment">Variables to set for the child (a null value removes one).</param>
+    public static Process Start(bool window, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var info = new ProcessStartInfo
         {
@@ -44,12 +47,27 @@ internal static class DesktopProcess
 
         // Without a sound card OpenAL needs its null driver chosen before the process starts.
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
+
         return Process.Start(info) ?? throw new InvalidOperationException("The program did not start.");
     }
 
-    public static async Task<(int ExitCode, string Output, string Errors)> RunAsync(bool window, TimeSpan timeout, params string[] args)
+    public static Task<(int ExitCode, string Output, string Errors)> RunAsync(bool window, TimeSpan timeout, params string[] args) =>
+        RunAsync(window, null, timeout, args);
+
+    public static async Task<(int ExitCode, string Output, string Errors)> RunAsync(bool window, IReadOnlyDictionary<string, string?>? environment, TimeSpan timeout, params string[] args)
     {
-        using var process = Start(window, args);
+        using var process = Start(window, environment, args);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         using var cancel = new CancellationTokenSource(timeout);

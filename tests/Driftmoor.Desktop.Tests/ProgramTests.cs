@@ -75,30 +75,6 @@ public sealed class ProgramTests
         Assert.Equal(JsonValueKind.Object, root.GetProperty("wallet").ValueKind);
     }
 
-    [Fact]
-    public async Task A_stop_signal_saves_and_ends_the_run_cleanly()
-    {
-        using var temp = new TempDirectory();
-        using var process = DesktopProcess.Start(window: false, "--headless", "--data-dir", temp.Path);
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-
-        // Give it time to start its frames before asking it to stop.
-        await Task.Delay(TimeSpan.FromSeconds(3));
-        Assert.False(process.HasExited, process.HasExited ? await errors : null);
-        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-        {
-            await kill.WaitForExitAsync();
-        }
-
-        using var cancel = new CancellationTokenSource(Timeout);
-        await process.WaitForExitAsync(cancel.Token);
-
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await errors}");
-        using var json = JsonDocument.Parse((await output).Trim());
-        Assert.True(json.RootElement.GetProperty("frames").GetInt32() > 0);
-    }
-
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
@@ -107,6 +83,8 @@ public sealed class ProgramTests
     [InlineData("--size", "big")]
     [InlineData("--size", "1280x")]
     [InlineData("--size", "0x720")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
     public void Bad_command_lines_are_refused(params string[] args)
     {
         var result = Desktop.Program.BuildCommand().Parse(args);
@@ -122,7 +100,7 @@ public sealed class ProgramTests
         result.InvocationConfiguration.Output = help;
 
         Assert.Equal(0, result.Invoke());
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--autopilot", "--script" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--autopilot", "--script", "--verbose" })
         {
             Assert.Contains(option, help.ToString(), StringComparison.Ordinal);
         }

@@ -1,5 +1,7 @@
 using Driftmoor.Engine.Preferences;
+using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
+using Driftmoor.Game.Fishing.Spawning;
 using Driftmoor.Game;
 
 namespace Driftmoor.Bench.Game;
@@ -10,18 +12,12 @@ internal static class BenchSession
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>Boots the game, runs the loading screen out, then <paramref name="warmFrames"/> frames of autopilot.</summary>
-    public static GameSession Start(int warmFrames)
+    /// <param name="warmFrames">Frames of autopilot after the loading screen.</param>
+    /// <param name="fishScale">Every spot holds this many times its shipped number of fish.</param>
+    public static GameSession Start(int warmFrames, int fishScale = 1)
     {
-        var clock = new ManualClock(new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc));
-        var session = new GameSession(new GameSessionOptions
-        {
-            ContentDirectory = ContentDirectory,
-            Preferences = new MemoryPreferences(),
-            Clock = clock,
-            Autopilot = true,
-            AutoSaveInterval = float.PositiveInfinity,
-        });
-
+        var session = Boot(fishScale);
+        var clock = ClockOf(session);
         for (var i = 0; i < 600 && !session.IsMainSceneLoaded; i++)
         {
             Step(session, clock);
@@ -40,6 +36,29 @@ internal static class BenchSession
         return session;
     }
 
+    /// <summary>The game as it starts, before its first frame, with the spots scaled.</summary>
+    public static GameSession Boot(int fishScale)
+    {
+        var clock = new ManualClock(new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc));
+        var session = new GameSession(new GameSessionOptions
+        {
+            ContentDirectory = ContentDirectory,
+            Preferences = new MemoryPreferences(),
+            Clock = clock,
+            Autopilot = true,
+            AutoSaveInterval = float.PositiveInfinity,
+        });
+        if (fishScale != 1)
+        {
+            foreach (var root in session.SceneContent.Roots)
+            {
+                ScaleSpots(root.Transform, fishScale);
+            }
+        }
+
+        return session;
+    }
+
     public static void Step(GameSession session, ManualClock clock)
     {
         clock.AdvanceSeconds(FrameTime.FixedStep);
@@ -47,4 +66,25 @@ internal static class BenchSession
     }
 
     public static ManualClock ClockOf(GameSession session) => (ManualClock)session.Clock;
+
+    private static void ScaleSpots(Transform t, int scale)
+    {
+        foreach (var component in t.GameObject.Components)
+        {
+            switch (component)
+            {
+                case FishSpawnerProvider spawner:
+                    spawner.serializedData.fishNormalCount *= scale;
+                    break;
+                case SpawnTimeProvider spawnTime:
+                    spawnTime.serializedData.startFishCount *= scale;
+                    break;
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            ScaleSpots(t.GetChild(i), scale);
+        }
+    }
 }

@@ -27,6 +27,12 @@ public sealed class AudioBridge
 
     public void Update(SceneWorld scene)
     {
+        if (player.Muted)
+        {
+            // Muted (sound off, or the window in the background): the loops stop and start again after.
+            StopAll();
+        }
+
         var sources = scene.Enabled<AudioSource>();
         for (var i = 0; i < sources.Count; i++)
         {
@@ -118,7 +124,7 @@ public sealed class AudioBridge
             return;
         }
 
-        SoundPlayer.SetLoop(instance, source.Volume, source.Pitch);
+        SoundPlayer.SetLoop(instance, source.Volume * player.Gain(source.Clip), source.Pitch);
     }
 
     private void Forget()

@@ -20,8 +20,21 @@ public sealed class SoundPlayer : IDisposable
         this.log = log;
     }
 
-    /// <summary>Sound off in the settings: nothing is played, nothing is loaded.</summary>
+    /// <summary>Sound off in the settings, or the window in the background: nothing is played, nothing is loaded.</summary>
     public bool Muted { get; set; }
+
+    /// <summary>The player's volumes, 0..1: everything, the background music, the other sounds.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    public float MusicVolume { get; set; } = 1f;
+
+    public float EffectsVolume { get; set; } = 1f;
+
+    /// <summary>What a sound of that name plays at, of its own volume: the master volume and its channel's.</summary>
+    public float Gain(string name) => Math.Clamp(MasterVolume, 0f, 1f) * Math.Clamp(name == MusicClip ? MusicVolume : EffectsVolume, 0f, 1f);
+
+    /// <summary>The background music's clip; every other clip is an effect.</summary>
+    public const string MusicClip = "Background";
 
     public bool IsSilent => silent;
 
@@ -40,7 +53,7 @@ public sealed class SoundPlayer : IDisposable
             if (effects.TryGetValue(name, out var effect))
             {
                 var octaves = pitch > 0f ? Math.Clamp(MathF.Log2(pitch), -1f, 1f) : 0f;
-                effect.Play(Math.Clamp(volume, 0f, 1f), octaves, 0f);
+                effect.Play(Math.Clamp(volume * Gain(name), 0f, 1f), octaves, 0f);
                 return (float)effect.Duration.TotalSeconds;
             }
         }
@@ -74,7 +87,7 @@ public sealed class SoundPlayer : IDisposable
 
             var instance = effect.CreateInstance();
             instance.IsLooped = true;
-            SetLoop(instance, volume, pitch);
+            SetLoop(instance, volume * Gain(name), pitch);
             instance.Play();
             return instance;
         }
@@ -115,6 +128,7 @@ public sealed class SoundPlayer : IDisposable
         Add("Buy", ToneSynth.Notes([(660f, 0.07f), (990f, 0.12f)]));
         Add("Income", ToneSynth.Notes([(784f, 0.08f), (988f, 0.08f), (1175f, 0.08f), (1568f, 0.2f)]));
         Add("Engine", ToneSynth.EngineHum());
+        Add(MusicClip, ToneSynth.BackgroundLoop());
     }
 
     private void Add(string name, byte[] pcm) => effects[name] = new SoundEffect(pcm, ToneSynth.SampleRate, AudioChannels.Mono);

@@ -10,6 +10,9 @@ public static class HeadlessRunner
 {
     public const float FrameSeconds = 1f / 60f;
 
+    /// <summary>Exit code of a run whose last save could not be written.</summary>
+    public const int SaveFailedExitCode = 3;
+
     public static int Run(HostOptions options, TextWriter output)
     {
         var log = SessionFactory.CreateLog();
@@ -37,8 +40,12 @@ public static class HeadlessRunner
         }
         catch (Exception e)
         {
-            crash = e.ToString();
-            log.Error($"The game stopped: {e.Message}");
+            crash = options.Verbose ? e.ToString() : StartupFailure.Describe(e);
+            log.Error($"The game stopped: {StartupFailure.Describe(e)}");
+            if (options.Verbose)
+            {
+                Console.Error.WriteLine(e);
+            }
         }
         finally
         {
@@ -48,13 +55,18 @@ public static class HeadlessRunner
             }
             catch (Exception e)
             {
-                crash ??= e.ToString();
+                crash ??= options.Verbose ? e.ToString() : StartupFailure.Describe(e);
                 log.Error($"Saving failed: {e.Message}");
             }
         }
 
-        output.WriteLine(RunReport.Build(session, frames, frames * FrameSeconds, log, crash).ToJsonString());
+        // A run that ends with its progress unsaved must not look like a success to a script.
+        var saveFailing = session?.IsSaveFailing ?? false;
+        var report = RunReport.Build(session, frames, frames * FrameSeconds, log, crash);
+        report["saveFailing"] = saveFailing;
+        output.WriteLine(report.ToJsonString());
         output.Flush();
-        return crash is null ? 0 : 1;
+        (session?.Options.Preferences as IDisposable)?.Dispose();
+        return crash is not null ? 1 : saveFailing ? SaveFailedExitCode : 0;
     }
 }

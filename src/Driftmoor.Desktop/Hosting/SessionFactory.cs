@@ -1,8 +1,10 @@
 using Driftmoor.Engine.Analytics;
 using Driftmoor.Engine.Diagnostics;
+using Driftmoor.Engine.Haptics;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Randomness;
 using Driftmoor.Game;
+using Driftmoor.Game.Interface.Settings;
 
 namespace Driftmoor.Desktop.Hosting;
 
@@ -18,14 +20,23 @@ public static class SessionFactory
 
     /// <summary>The game on the real clock. A window run draws its chances fresh each start; a headless run
     /// keeps one fixed seed so that two runs of the same save and frames agree.</summary>
-    public static GameSession Create(HostOptions options, Log log, bool interactive)
+    public static GameSession Create(HostOptions options, Log log, bool interactive) =>
+        Create(CreateServices(options, log), options, log, interactive);
+
+    /// <summary>Opens the save and the settings in the data folder and starts the local analytics services.</summary>
+    public static HostServices CreateServices(HostOptions options, Log log, IHaptics? haptics = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-        Directory.CreateDirectory(dataDirectory);
-        var preferences = new FilePreferences(dataDirectory, new SystemClock(), log);
+        if (File.Exists(dataDirectory))
+        {
+            throw new IOException($"the data folder {dataDirectory} is a file, not a folder (see --data-dir)");
+        }
 
+        Directory.CreateDirectory(dataDirectory);
         var clock = new SystemClock();
+        var preferences = new FilePreferences(dataDirectory, clock, log);
+        var settingsStore = new FilePreferences(dataDirectory, clock, log, HostServices.SettingsFileName);
         var analytics = AnalyticsServices.InFolder(Path.Combine(dataDirectory, AnalyticsFolder), clock, log);
 
         // The local attribution layer knows only whether this is the install's first run.
@@ -35,15 +46,25 @@ public static class SessionFactory
             ["ad_network"] = "organic",
             ["platform"] = "desktop",
         };
+        return new HostServices(dataDirectory, preferences, settingsStore, new PlayerSettings(settingsStore), analytics, clock) { Haptics = haptics };
+    }
+
+    /// <summary>A game over the host's services: the first at start, a new one after a progress reset.</summary>
+    public static GameSession Create(HostServices services, HostOptions options, Log log, bool interactive, string? notice = null)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(options);
         return new GameSession(new GameSessionOptions
         {
-            Analytics = analytics,
+            Analytics = services.Analytics,
+            PlayerSettings = services.PlayerSettings,
+            Haptics = services.Haptics,
             ContentDirectory = ContentDirectory,
-            Preferences = preferences,
+            Preferences = services.Preferences,
             Log = log,
-            Clock = clock,
-            Random = new SeededRandom(interactive ? unchecked((int)clock.UtcNow.Ticks) : HeadlessSeed),
-            StartupNotice = preferences.LoadNotice,
+            Clock = services.Clock,
+            Random = new SeededRandom(interactive ? unchecked((int)services.Clock.UtcNow.Ticks) : HeadlessSeed),
+            StartupNotice = notice ?? services.Preferences.LoadNotice,
             Autopilot = options.Autopilot,
             ScriptPath = options.Script is null ? null : Path.GetFullPath(options.Script),
         });

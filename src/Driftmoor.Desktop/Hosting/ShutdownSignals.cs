@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Driftmoor.Desktop.Hosting;
 
 /// <summary>
-/// Turns SIGTERM and SIGINT (and SIGQUIT) into a request that the frame loop sees, so that a stopped game
+/// Turns SIGTERM, SIGINT and SIGHUP (a closed terminal), and SIGQUIT, into a request that the frame loop sees, so that a stopped game
 /// still saves. The signal arrives on another thread; the game itself is only touched by the loop.
 /// </summary>
 public sealed class ShutdownSignals : IDisposable
@@ -13,7 +13,7 @@ public sealed class ShutdownSignals : IDisposable
 
     public ShutdownSignals()
     {
-        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGQUIT })
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT })
         {
             try
             {
@@ -21,7 +21,7 @@ public sealed class ShutdownSignals : IDisposable
             }
             catch (PlatformNotSupportedException)
             {
-                // Windows has no SIGQUIT; the others are enough there.
+                // Windows has no SIGQUIT nor SIGHUP; the others are enough there.
             }
         }
     }

@@ -6,11 +6,21 @@ namespace Driftmoor.Ecs.Core;
 /// The entities that hold every required component and none of the excluded ones, as of the last
 /// commit of the world. Enumeration allocates nothing; entities removed since the commit are skipped.
 /// </summary>
+/// <remarks>
+/// Members are kept twice, side by side: the entities, and their ids in a dense array that a hot
+/// loop walks with <see cref="Ids"/> and reads components by id (<see cref="Stash{T}.Ref(int)"/>),
+/// never touching the entity objects. A member removed from the world has its id slot blanked at
+/// once, so that every walk skips it until the commit lets it go.
+/// </remarks>
 public sealed class Filter
 {
+    /// <summary>The id slot of a member removed since the last commit: walks skip it.</summary>
+    private const int RemovedId = -1;
+
     private readonly IStash[] with;
     private readonly IStash[] without;
     private Entity[] dense = new Entity[16];
+    private int[] ids = new int[16];
     private int[] indexById = [];
     private int count;
 
@@ -25,11 +35,14 @@ public sealed class Filter
 
     public Entity this[int index] => index < count ? dense[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
+    /// <summary>The members' ids, for walks that read components by id; removed entities are skipped as by the entity walk.</summary>
+    public IdWalk Ids => new(this);
+
     public bool IsEmpty()
     {
         for (var i = 0; i < count; i++)
         {
-            if (!dense[i].IsDisposed)
+            if (ids[i] != RemovedId)
             {
                 return false;
             }
@@ -43,7 +56,7 @@ public sealed class Filter
     {
         for (var i = 0; i < count; i++)
         {
-            if (!dense[i].IsDisposed)
+            if (ids[i] != RemovedId)
             {
                 return dense[i];
             }
@@ -76,6 +89,14 @@ public sealed class Filter
         }
 
         return true;
+    }
+
+    internal void MarkRemoved(int id)
+    {
+        if (id < indexById.Length && indexById[id] > 0)
+        {
+            ids[indexById[id] - 1] = RemovedId;
+        }
     }
 
     internal void Refresh(Entity entity)
@@ -116,6 +137,7 @@ public sealed class Filter
         if (count == dense.Length)
         {
             Array.Resize(ref dense, count * 2);
+            Array.Resize(ref ids, count * 2);
         }
 
         if (entity.Id >= indexById.Length)
@@ -124,6 +146,7 @@ public sealed class Filter
         }
 
         dense[count] = entity;
+        ids[count] = entity.Id;
         count++;
 
         // Stored one-based so that the zeroed array means "not a member".
@@ -138,6 +161,7 @@ public sealed class Filter
         // Swap the last member in: constant time, and the order stays deterministic.
         var last = dense[count];
         dense[index] = last;
+        ids[index] = ids[count];
         dense[count] = null!;
         indexById[removed.Id] = 0;
         if (!ReferenceEquals(last, removed))
@@ -162,9 +186,48 @@ public sealed class Filter
 
         public bool MoveNext()
         {
-            while (++index < filter.count)
+            var f = filter;
+            while (++index < f.count)
             {
-                if (!filter.dense[index].IsDisposed)
+                if (f.ids[index] != RemovedId)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>The members' ids in the entity walk's order, for <c>foreach (var id in filter.Ids)</c>.</summary>
+    public readonly ref struct IdWalk
+    {
+        private readonly ReadOnlySpan<int> ids;
+
+        internal IdWalk(Filter filter) => ids = new ReadOnlySpan<int>(filter.ids, 0, filter.count);
+
+        public IdEnumerator GetEnumerator() => new(ids);
+    }
+
+    /// <summary>Walks the members' ids, skipping entities removed since the last commit.</summary>
+    public ref struct IdEnumerator
+    {
+        private readonly ReadOnlySpan<int> ids;
+        private int index;
+
+        internal IdEnumerator(ReadOnlySpan<int> ids)
+        {
+            this.ids = ids;
+            index = -1;
+        }
+
+        public readonly int Current => ids[index];
+
+        public bool MoveNext()
+        {
+            while (++index < ids.Length)
+            {
+                if (ids[index] != RemovedId)
                 {
                     return true;
                 }

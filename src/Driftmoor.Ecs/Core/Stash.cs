@@ -36,6 +36,14 @@ public sealed class Stash<T> : IStash
         return ref items[id];
     }
 
+    /// <summary>
+    /// The slot of an entity by id, for a walk of <see cref="Filter.Ids"/> over a filter that
+    /// requires this component: no presence check, so a component removed during the walk reads
+    /// (and takes writes) as its cleared slot until the next add. Ids never seen by the stash are
+    /// out of range and throw.
+    /// </summary>
+    public ref T Ref(int entityId) => ref items[entityId];
+
     /// <summary>The component, added with default values first when the entity lacks it.</summary>
     public ref T GetOrAdd(Entity entity)
     {

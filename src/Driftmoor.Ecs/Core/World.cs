@@ -51,6 +51,9 @@ public sealed partial class World : IDisposable
         return entity;
     }
 
+    /// <summary>The entity with this id, or null when the id is free (for walks of <see cref="Filter.Ids"/>).</summary>
+    public Entity? EntityById(int id) => (uint)id < (uint)entities.Length ? entities[id] : null;
+
     /// <summary>
     /// Removes the entity: it is marked removed at once (filters skip it), and its components and
     /// filter memberships go at the next commit, after which its id may be reused.
@@ -64,6 +67,13 @@ public sealed partial class World : IDisposable
 
         entity.IsDisposed = true;
         liveCount--;
+
+        // Walks skip it from now on; the filters let it go at the commit.
+        foreach (var filter in filters)
+        {
+            filter.MarkRemoved(entity.Id);
+        }
+
         MarkDirty(entity);
     }
 

@@ -10,6 +10,7 @@ public abstract class GlobalVariable<T> : GlobalEvent<T>, IGlobalVariable
 {
     private T value;
     private bool changedSinceLoad;
+    private bool refusedLogged;
 
     protected GlobalVariable(string name, string id, T editorValue, bool autoSave = true)
         : base(name)
@@ -74,17 +75,35 @@ public abstract class GlobalVariable<T> : GlobalEvent<T>, IGlobalVariable
             return;
         }
 
-        var text = World.Preferences.GetString(Key);
-        try
+        var preferences = World.Preferences;
+        if (TryReadSound(preferences.GetString(Key), out var loaded, out var problem, out var parsed, out var hasParsed))
         {
-            value = Deserialize(text);
+            value = loaded;
+            return;
         }
-        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or InvalidOperationException or ArgumentException or OverflowException or NotSupportedException)
+
+        // One damaged entry must not stop the game, nor cost more than the last save that held it well.
+        LoadFailed = true;
+        World.Log.Error($"Could not use saved value '{Name}' ({Key}): {problem}");
+        foreach (var earlier in preferences.EarlierValues(Key))
         {
-            // One damaged entry must not stop the game; the stored text stays for a later repair.
-            LoadFailed = true;
-            World.Log.Error($"Could not read saved value '{Name}' ({Key}): {e.Message}");
+            if (earlier.Value.Kind == Engine.Preferences.PreferenceKind.String && TryReadSound(earlier.Value.StringValue ?? string.Empty, out var old, out _, out _, out _))
+            {
+                SetValueSilently(old);
+                preferences.ReportUnreadable(new(Key, Name, problem!, Engine.Preferences.UnreadableOutcome.FromBackup, earlier.SavedAt));
+                return;
+            }
         }
+
+        if (hasParsed && TryBringIntoRange(parsed, out var repaired))
+        {
+            SetValueSilently(repaired);
+            preferences.ReportUnreadable(new(Key, Name, problem!, Engine.Preferences.UnreadableOutcome.Clamped));
+            return;
+        }
+
+        // The editor value stays; the damaged text is left in the store until the value changes.
+        preferences.ReportUnreadable(new(Key, Name, problem!, Engine.Preferences.UnreadableOutcome.Default));
     }
 
     public virtual void SaveData()
@@ -99,7 +118,60 @@ public abstract class GlobalVariable<T> : GlobalEvent<T>, IGlobalVariable
             return;
         }
 
-        World.Preferences.SetString(Key, Serialize(value));
+        // An impossible value (a NaN, a negative amount) is never written: the last good one stays saved.
+        string text;
+        try
+        {
+            text = Problem(value) is { } problem ? throw new InvalidOperationException(problem) : Serialize(value);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (!refusedLogged)
+            {
+                refusedLogged = true;
+                World.Log.Error($"Not saving '{Name}' ({Key}): {e.Message}");
+            }
+
+            return;
+        }
+
+        refusedLogged = false;
+        World.Preferences.SetString(Key, text);
+    }
+
+    /// <summary>Why a value read from the save cannot be used (not finite, out of its range); null when it can.</summary>
+    protected virtual string? Problem(T loaded) => loaded is null ? "no value" : null;
+
+    /// <summary>A value outside its range brought to the nearest end (levels); false when the default must be used instead.</summary>
+    protected virtual bool TryBringIntoRange(T loaded, out T repaired)
+    {
+        repaired = loaded;
+        return false;
+    }
+
+    private bool TryReadSound(string text, out T sound, out string? problem, out T parsed, out bool hasParsed)
+    {
+        sound = default!;
+        parsed = default!;
+        hasParsed = false;
+        try
+        {
+            parsed = Deserialize(text);
+            hasParsed = true;
+            problem = Problem(parsed);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            problem = e.Message;
+        }
+
+        if (problem is null)
+        {
+            sound = parsed;
+            return true;
+        }
+
+        return false;
     }
 
     public virtual void Reset()

@@ -26,11 +26,20 @@ public sealed class Canvas : SceneComponent
     /// <summary>Extra scale for <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float scaleFactor = 1f;
 
+    /// <summary>The player's interface size on top of the canvas's own scaling (1 = as designed); the host sets it.</summary>
+    public float interfaceScale = 1f;
+
     /// <summary>The camera a world-space canvas is drawn for; set by the game when a camera is found.</summary>
     public ICanvasCamera? worldCamera;
 
     /// <summary>Screen pixels per canvas unit for a screen-space canvas on a screen of the given size.</summary>
     public float GetScaleFactor(Vector2 screenSize)
+    {
+        var user = float.IsFinite(interfaceScale) && interfaceScale > 0f ? interfaceScale : 1f;
+        return BaseScaleFactor(screenSize) * user;
+    }
+
+    private float BaseScaleFactor(Vector2 screenSize)
     {
         if (scaleMode == CanvasScaleMode.ConstantPixelSize)
         {

@@ -29,7 +29,10 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public void SetTextWithoutNotify(string value) => Set(value ?? string.Empty, notify: false);
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Focus();
+
+    /// <summary>Starts an edit, as a click on the field does.</summary>
+    public void Focus()
     {
         if (IsInteractable())
         {

@@ -119,6 +119,26 @@ public sealed class NavAgent : SceneBehaviour
         CurrentSpeed = 0f;
     }
 
+    /// <summary>
+    /// Whether the agent can come within <paramref name="within"/> of a point: a complete way, or
+    /// a way to the open water nearest a point that lies in a wall (a pier, a quay) close enough.
+    /// </summary>
+    public bool CanReach(Vector3 target, float within)
+    {
+        var status = CalculatePathStatus(target);
+        if (status == NavPathStatus.Complete)
+        {
+            return true;
+        }
+
+        if (status == NavPathStatus.Invalid || Grid is null || !Grid.TryNearestFree(target, out var free))
+        {
+            return false;
+        }
+
+        return Vector2.Distance(Flat(free), Flat(target)) <= within;
+    }
+
     /// <summary>Whether a way from here to <paramref name="target"/> exists and reaches it, without planning it (the bots ask this of many fish).</summary>
     public NavPathStatus CalculatePathStatus(Vector3 target) =>
         Grid is null ? NavPathStatus.Complete : Grid.PathStatus(Transform.Position, target);

@@ -260,6 +260,20 @@ public sealed class NavGrid
         return blocked[Index(CellOf(goal))] || !Contains(goal) ? NavPathStatus.Partial : NavPathStatus.Complete;
     }
 
+    /// <summary>The middle of the free cell nearest to a point (the point itself when its cell is free); false when every cell is blocked.</summary>
+    public bool TryNearestFree(Vector3 point, out Vector3 free)
+    {
+        var cell = NearestFree(CellOf(point));
+        if (cell < 0)
+        {
+            free = default;
+            return false;
+        }
+
+        free = cell == Index(CellOf(point)) && Contains(point) ? point with { Y = Height } : CenterOf(cell);
+        return true;
+    }
+
     /// <summary>Numbers the connected stretches of free cells. Diagonal steps need both sides free, so four neighbours decide.</summary>
     private void LabelRegions()
     {

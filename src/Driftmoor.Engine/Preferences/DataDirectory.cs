@@ -6,7 +6,7 @@ public static class DataDirectory
     public const string FolderName = "driftmoor";
 
     /// <summary>
-    /// The override if one is given (from --data-dir), else $XDG_DATA_HOME/driftmoor, else
+    /// The override if one is given (from --data-dir; a blank one is refused), else $XDG_DATA_HOME/driftmoor, else
     /// ~/.local/share/driftmoor. A relative XDG_DATA_HOME is ignored, as the XDG rules say.
     /// </summary>
     public static string Resolve(string? overrideDirectory) =>
@@ -16,9 +16,12 @@ public static class DataDirectory
     public static string Resolve(string? overrideDirectory, Func<string, string?> environment, string? homeDirectory)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        if (!string.IsNullOrWhiteSpace(overrideDirectory))
+        if (overrideDirectory is not null)
         {
-            return Path.GetFullPath(overrideDirectory);
+            // A blank override is a mistake, not a wish for the default: it must not reach the real save.
+            return !string.IsNullOrWhiteSpace(overrideDirectory)
+                ? Path.GetFullPath(overrideDirectory)
+                : throw new ArgumentException("The data folder given is empty; name a folder with --data-dir.", nameof(overrideDirectory));
         }
 
         var xdg = environment("XDG_DATA_HOME");

@@ -4,6 +4,7 @@ namespace Driftmoor.Engine.Preferences;
 public class MemoryPreferences : IPreferences
 {
     private readonly Dictionary<string, PreferenceValue> entries = new(StringComparer.Ordinal);
+    private readonly List<UnreadableValue> unreadable = [];
 
     /// <summary>Number of times <see cref="Save"/> was called; lets tests see that a flush happened.</summary>
     public int SaveCount { get; private set; }
@@ -21,7 +22,35 @@ public class MemoryPreferences : IPreferences
     public float GetFloat(string key, float defaultValue = 0f) =>
         entries.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.FloatValue : defaultValue;
 
-    public void SetFloat(string key, float value) => Put(key, PreferenceValue.Of(value));
+    public void SetFloat(string key, float value)
+    {
+        // A NaN or an infinity would poison every later sum and cannot be written as JSON.
+        if (float.IsFinite(value))
+        {
+            Put(key, PreferenceValue.Of(value));
+        }
+        else
+        {
+            RefusedWrites++;
+        }
+    }
+
+    /// <summary>How many non-finite floats were refused.</summary>
+    public int RefusedWrites { get; private set; }
+
+    public IReadOnlyList<UnreadableValue> Unreadable => unreadable;
+
+    public virtual string? KeptAsidePath => null;
+
+    public virtual SaveFailureKind LastSaveFailure => SaveFailureKind.None;
+
+    public virtual IReadOnlyList<EarlierValue> EarlierValues(string key) => [];
+
+    public virtual void ReportUnreadable(UnreadableValue report)
+    {
+        ArgumentNullException.ThrowIfNull(report);
+        unreadable.Add(report);
+    }
 
     public string GetString(string key, string defaultValue = "") =>
         entries.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.StringValue ?? defaultValue : defaultValue;
@@ -53,6 +82,8 @@ public class MemoryPreferences : IPreferences
 
     public virtual void Save() => SaveCount++;
 
+    public virtual void BeginSave() => Save();
+
     private void Put(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -64,6 +95,9 @@ public class MemoryPreferences : IPreferences
         entries[key] = value;
         ChangeCount++;
     }
+
+    /// <summary>Counts a change that did not go through a setter (a whole content replaced).</summary>
+    protected void MarkChanged() => ChangeCount++;
 
     /// <summary>Replaces the whole content, used when a store is loaded from disk.</summary>
     protected void Replace(IEnumerable<KeyValuePair<string, PreferenceValue>> content)

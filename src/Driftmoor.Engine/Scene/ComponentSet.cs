@@ -46,8 +46,12 @@ public sealed class ComponentSet<T> : ComponentSetBase, IReadOnlyList<T>
     {
         if (component is T t)
         {
-            if (items.Remove(t))
+            // A component is listed once, and the last switched on are last: a copy switched off
+            // right after it joined (a pool filling up) is found at once, not after the whole map.
+            var at = items.LastIndexOf(t);
+            if (at >= 0)
             {
+                items.RemoveAt(at);
                 Version++;
             }
         }

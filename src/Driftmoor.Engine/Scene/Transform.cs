@@ -4,8 +4,8 @@ using Driftmoor.Engine.Mathematics;
 namespace Driftmoor.Engine.Scene;
 
 /// <summary>
-/// Position, rotation and scale relative to the parent; world values are derived on demand (no
-/// cache to go stale). Euler angles are in degrees, see <see cref="Rotations"/>.
+/// Position, rotation and scale relative to the parent; world values are derived when read and
+/// kept until this transform or one above it moves. Euler angles are in degrees, see <see cref="Rotations"/>.
 /// </summary>
 public sealed class Transform : SceneComponent
 {
@@ -14,9 +14,13 @@ public sealed class Transform : SceneComponent
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
-    // World values are worked out when first read after a change here or above. A clean
-    // transform always has a clean parent, so marking stops at the first one already marked.
-    private bool dirty = true;
+    // Each world value is worked out when first read after a change it depends on, here or above:
+    // a fish's step moves it and turns it every frame and reads its position and heading, while
+    // its matrix is wanted only by what draws it or sits below it. What a change stales below:
+    // the children's positions and matrices always, their rotations and scales with their own
+    // kind. A value is fresh only when the values above it are, so marking stops at the first
+    // transform that already holds every mark it would get.
+    private Stale stale = Stale.All;
     private Matrix4x4 localToWorld;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
@@ -38,7 +42,7 @@ public sealed class Transform : SceneComponent
             }
 
             localPosition = value;
-            MarkDirty();
+            MarkStale(Stale.Position | Stale.Matrix);
         }
     }
 
@@ -54,7 +58,7 @@ public sealed class Transform : SceneComponent
             }
 
             localRotation = value;
-            MarkDirty();
+            MarkStale(Stale.Rotation | Stale.Matrix);
         }
     }
 
@@ -70,7 +74,7 @@ public sealed class Transform : SceneComponent
             }
 
             localScale = value;
-            MarkDirty();
+            MarkStale(Stale.Scale | Stale.Matrix);
         }
     }
 
@@ -108,7 +112,7 @@ public sealed class Transform : SceneComponent
     {
         get
         {
-            Refresh();
+            RefreshMatrix();
             return localToWorld;
         }
     }
@@ -117,7 +121,7 @@ public sealed class Transform : SceneComponent
     {
         get
         {
-            Refresh();
+            RefreshMatrix();
             if (!hasWorldToLocal)
             {
                 worldToLocal = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
@@ -132,7 +136,12 @@ public sealed class Transform : SceneComponent
     {
         get
         {
-            Refresh();
+            if ((stale & Stale.Position) != 0)
+            {
+                worldPosition = Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorld);
+                stale &= ~Stale.Position;
+            }
+
             return worldPosition;
         }
 
@@ -143,7 +152,12 @@ public sealed class Transform : SceneComponent
     {
         get
         {
-            Refresh();
+            if ((stale & Stale.Rotation) != 0)
+            {
+                worldRotation = Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+                stale &= ~Stale.Rotation;
+            }
+
             return worldRotation;
         }
 
@@ -168,7 +182,12 @@ public sealed class Transform : SceneComponent
     {
         get
         {
-            Refresh();
+            if ((stale & Stale.Scale) != 0)
+            {
+                worldScale = Parent is null ? localScale : localScale * Parent.LossyScale;
+                stale &= ~Stale.Scale;
+            }
+
             return worldScale;
         }
     }
@@ -337,7 +356,7 @@ public sealed class Transform : SceneComponent
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        MarkDirty();
+        MarkStale(Stale.All);
         if ((myScene ?? theirScene) is { } scene)
         {
             scene.BodyVersion++;
@@ -374,14 +393,14 @@ public sealed class Transform : SceneComponent
     {
         Parent = parent;
         parent?.children.Add(this);
-        MarkDirty();
+        MarkStale(Stale.All);
     }
 
     internal void DetachSilently()
     {
         Parent?.children.Remove(this);
         Parent = null;
-        MarkDirty();
+        MarkStale(Stale.All);
     }
 
     protected internal override SceneComponent CloneInto(SceneObject target) =>
@@ -401,46 +420,41 @@ public sealed class Transform : SceneComponent
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
         && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
-    private void MarkDirty()
+    private void MarkStale(Stale marks)
     {
-        if (dirty)
+        if ((stale & marks) == marks)
         {
             return;
         }
 
-        dirty = true;
+        stale |= marks;
         Version++;
+        var below = Stale.Position | Stale.Matrix | (marks & (Stale.Rotation | Stale.Scale));
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].MarkDirty();
+            children[i].MarkStale(below);
         }
     }
 
-    private void Refresh()
+    private void RefreshMatrix()
     {
-        if (!dirty)
+        if ((stale & Stale.Matrix) == 0)
         {
             return;
         }
 
-        var local = LocalMatrix;
-        if (Parent is null)
-        {
-            localToWorld = local;
-            worldPosition = localPosition;
-            worldRotation = localRotation;
-            worldScale = localScale;
-        }
-        else
-        {
-            var parentMatrix = Parent.LocalToWorld;
-            localToWorld = local * parentMatrix;
-            worldPosition = Vector3.Transform(localPosition, parentMatrix);
-            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
-            worldScale = localScale * Parent.worldScale;
-        }
-
+        localToWorld = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
         hasWorldToLocal = false;
-        dirty = false;
+        stale &= ~Stale.Matrix;
+    }
+
+    [Flags]
+    private enum Stale : byte
+    {
+        Position = 1,
+        Rotation = 2,
+        Scale = 4,
+        Matrix = 8,
+        All = Position | Rotation | Scale | Matrix,
     }
 }

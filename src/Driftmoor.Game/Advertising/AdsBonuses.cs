@@ -1,6 +1,8 @@
 using Driftmoor.Engine.Assets;
+using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
+using Driftmoor.Game.Advertising.ABTests;
 
 namespace Driftmoor.Game.Advertising;
 
@@ -27,6 +29,21 @@ public sealed class AdsBonuses : SceneBehaviour
 
     /// <summary>Resources, power, speed: the order of the boosts panel.</summary>
     public List<AdsBonus> allBonuses = [];
+
+    /// <summary>The panel's rows, one per boost in panel order; each is given its boost when the holder starts.</summary>
+    public List<UIAdsBonusItem> rows = [];
+
+    /// <summary>The HUD button that opens the panel; shown after three minutes of play when the A/B test allows.</summary>
+    public SceneObject? bonusButton;
+
+    /// <summary>Seconds of play before the boosts button shows.</summary>
+    public const float ButtonAfterSeconds = 180f;
+
+    /// <summary>Where a running boost's time left is kept, so that closing the game does not cost the boost the player watched a video for.</summary>
+    public IPreferences? preferences;
+
+    private readonly List<string> keys = [];
+    private readonly List<int> savedSeconds = [];
 
     /// <summary>
     /// Whether a rewarded video can be shown now. The advertisement service sets it; until then
@@ -59,9 +76,56 @@ public sealed class AdsBonuses : SceneBehaviour
     /// <summary>Runs every boost down by the frame's scaled time, in panel order.</summary>
     public void Tick(float deltaTime)
     {
+        for (var i = 0; i < allBonuses.Count; i++)
+        {
+            allBonuses[i].Update(deltaTime);
+            Keep(i);
+        }
+    }
+
+    /// <summary>The preference key of a boost's time left.</summary>
+    public static string KeyOf(AdsBonus bonus) => "AdsBonus_" + bonus.name + "_remainingTime";
+
+    /// <summary>Brings back a boost that was running when the game was closed, with the time it had left.</summary>
+    public void RestoreRunning()
+    {
+        if (preferences is null)
+        {
+            return;
+        }
+
+        var restored = false;
         foreach (var bonus in allBonuses)
         {
-            bonus.Update(deltaTime);
+            var left = preferences.GetFloat(KeyOf(bonus), 0f);
+
+            // A value out of its range is not a boost (a damaged save): it is dropped, never run.
+            if (restored || !float.IsFinite(left) || left <= 0f || left > bonus.duration)
+            {
+                continue;
+            }
+
+            bonus.bActive = true;
+            bonus.remainingTime = left;
+            bonus.OnStart();
+            restored = true;
+        }
+    }
+
+    // Written once a second of the boost's time and when it ends, not every frame.
+    private void Keep(int index)
+    {
+        if (preferences is null || index >= keys.Count)
+        {
+            return;
+        }
+
+        var bonus = allBonuses[index];
+        var whole = bonus.bActive ? (int)MathF.Ceiling(bonus.remainingTime) : 0;
+        if (whole != savedSeconds[index])
+        {
+            savedSeconds[index] = whole;
+            preferences.SetFloat(keys[index], bonus.bActive ? bonus.remainingTime : 0f);
         }
     }
 
@@ -84,14 +148,40 @@ public sealed class AdsBonuses : SceneBehaviour
 
         resourcesBonus.OnStart += UpdateFishCost;
         resourcesBonus.OnEnd += UpdateFishCost;
+        keys.Clear();
+        savedSeconds.Clear();
+        foreach (var bonus in allBonuses)
+        {
+            keys.Add(KeyOf(bonus));
+            savedSeconds.Add(-1);
+        }
     }
 
     protected override void Awake() => instance ??= this;
 
     // Scaled time: a boost does not run down while the game is paused for an advertisement.
-    protected override void Update(FrameTime time) => Tick(time.DeltaTime);
+    protected override void Update(FrameTime time)
+    {
+        Tick(time.DeltaTime);
+        if (bonusButton is not null)
+        {
+            var show = ABTestingSystem.GetShowBonusButton() && PlayTimeSource.Seconds > ButtonAfterSeconds;
+            if (bonusButton.ActiveSelf != show)
+            {
+                bonusButton.SetActive(show);
+            }
+        }
+    }
 
-    protected override void Start() => CreateBonuses();
+    protected override void Start()
+    {
+        CreateBonuses();
+        RestoreRunning();
+        for (var i = 0; i < rows.Count && i < allBonuses.Count; i++)
+        {
+            rows[i].Init(allBonuses[i]);
+        }
+    }
 
     protected override void OnDestroy()
     {

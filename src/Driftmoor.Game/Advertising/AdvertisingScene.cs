@@ -1,5 +1,10 @@
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
+using Driftmoor.Engine.Interface;
+using Driftmoor.Game.Advertising.ABTests;
+using Driftmoor.Game.Advertising.Banner;
+using Driftmoor.Game.Boat;
+using Driftmoor.Game.Economy;
 using Driftmoor.Game.Advertising.Sdk;
 using Driftmoor.Game.State.Timers;
 
@@ -14,18 +19,55 @@ public static class AdvertisingScene
     public const string TimerVariable = "advertisingTimer";
     public const string ShowRewardedAdsVariable = "ShowRewardedAds";
     public const string ShowInterstitialAdsVariable = "ShowInterstitialAds";
+    public const string BannerDisplayedVariable = "bannerDisplayed";
 
-    /// <summary>Makes the network and its card; called while the interface is built.</summary>
-    public static LocalAdNetwork Build(GameSession session)
+    /// <summary>
+    /// Makes the network and its card, the A/B holder, the boosts panel and its HUD button, and
+    /// hands the interstitial schedule its network; called while the interface is built.
+    /// </summary>
+    public static LocalAdNetwork Build(GameSession session, Canvas hud)
     {
-        var settings = LocalAdSettingsLoader.Load(session.Options.ContentDirectory);
+        var scene = session.Scene;
+        var content = session.Options.ContentDirectory;
+        PlayTimeSource.Use(session);
+
+        var ab = scene.Create("ABTestingSystem").AddComponent<ABTestingSystem>();
+        ab.preferences = session.Options.Preferences;
+        ab.remoteConfig = LocalRemoteConfig.Load(content);
+        ab.random = session.Random;
+        ab.log = session.Log;
+        ab.world = session.World;
+        ab.CreateTests();
+
+        var settings = LocalAdSettingsLoader.Load(content);
         var network = new LocalAdNetwork(settings);
-        var host = session.Scene.Create("AdNetwork").AddComponent<AdNetworkHost>();
+        var host = scene.Create("AdNetwork").AddComponent<AdNetworkHost>();
         host.network = network;
-        network.Presenter = AdCardView.Build(session.Scene, session.Tweens);
+        network.Presenter = AdCardView.Build(scene, session.Tweens);
+        BannerView.Build(scene, hud, network, settings.bannerHeight, session.Globals.TryGet<GlobalVariableBool>(BannerDisplayedVariable, out var displayed) ? displayed : null);
+
+        if (InterstitialSystem.intstance is { } schedule)
+        {
+            schedule.network = network;
+            schedule.world = session.World;
+            schedule.log = session.Log;
+            schedule.showInterstitialAds = session.Globals.TryGet<GlobalVariableBool>(ShowInterstitialAdsVariable, out var show) ? show : null;
+
+            // A bought stat level is an upgrade; the boat's own level rises by experience and is not.
+            foreach (var stat in Enum.GetValues<BuyStatEventEnum.StatType>())
+            {
+                if (stat != BuyStatEventEnum.StatType.level && session.Globals.TryGet<GlobalVariableInt>("stat." + stat, out var level))
+                {
+                    schedule.Keep(level.Subscribe(_ => schedule.ShowInterOnUpgrade()));
+                }
+            }
+        }
+
         if (AdsBonuses.instance is { } boosts)
         {
             boosts.AdIsReady = AdNetworkHost.RewardedReady;
+            boosts.preferences = session.Options.Preferences;
+            AdsBonusesView.Build(scene, session.World, hud, boosts, BoatEvents.WindowOpen(session.World), session.Tweens);
         }
 
         return network;
@@ -46,6 +88,11 @@ public static class AdvertisingScene
         {
             session.Log.Warning("The content has no advertising timer or switches: the ad buttons do nothing.");
             return installer;
+        }
+
+        if (globals.TryGet<GlobalVariableBool>(BannerDisplayedVariable, out var displayed))
+        {
+            installer.AddSystem(new BannerAdExpandViewSystem(displayed));
         }
 
         return installer

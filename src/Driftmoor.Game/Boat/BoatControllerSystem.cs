@@ -85,10 +85,7 @@ public sealed class BoatControllerSystem(BoatGlobals globals, IBoatStatSource st
 
         ref var joystick = ref joystickEntity.Get<JoystickComponent>();
         FollowWithCamera(ref boat, ref joystick);
-        if (boat.radiusUi is { } circle)
-        {
-            circle.LocalScale = new Vector3(0.2f * boat.radius);
-        }
+        BoatStatRefresh.FitReachCircle(ref boat);
 
         var heading = Heading(ref boat, joystickEntity, ref joystick);
         var wasStanding = boatEntity.Has<StillStayMarker>();

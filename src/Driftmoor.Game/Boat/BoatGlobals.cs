@@ -6,6 +6,7 @@ using Driftmoor.Game.Economy;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Records;
 using Driftmoor.Game.State;
+using Driftmoor.Game.Fishing.Collections;
 
 namespace Driftmoor.Game.Boat;
 
@@ -54,17 +55,17 @@ public sealed class BoatGlobals
         ArgumentNullException.ThrowIfNull(world);
         return new BoatGlobals
         {
-            boatCurrentLevel = catalog.Get<GlobalVariableInt>("stat." + nameof(BuyStatEventEnum.StatType.level)),
-            boatCurrentExp = catalog.Get<BoatCurrentExp>("boatCurrentExp"),
-            boatCurrentCargo = catalog.Get<GlobalVariableFloat>("boatCurrentCargo"),
-            boatCurrentFuel = catalog.Get<GlobalVariableFloat>("boatCurrentFuel"),
-            boatCurrentHealth = catalog.Get<GlobalVariableFloat>("boatCurrentHealth"),
-            currentCargoLevel = catalog.Get<GlobalVariableInt>("stat." + nameof(BuyStatEventEnum.StatType.cargo)),
+            boatCurrentLevel = catalog.Get<GlobalVariableInt>(EconomyNames.Level),
+            boatCurrentExp = catalog.Get<BoatCurrentExp>(BoatNames.CurrentExp),
+            boatCurrentCargo = catalog.Get<GlobalVariableFloat>(BoatNames.CurrentCargo),
+            boatCurrentFuel = catalog.Get<GlobalVariableFloat>(BoatNames.CurrentFuel),
+            boatCurrentHealth = catalog.Get<GlobalVariableFloat>(BoatNames.CurrentHealth),
+            currentCargoLevel = catalog.Get<GlobalVariableInt>(EconomyNames.CargoLevel),
             boatSavedPos = SavedPosition(catalog, world),
-            onBoatCurrency = catalog.Get<CurrencyVariable>("cargo"),
-            catchedFish = catalog.Get<FishListVariable>("catchedFish"),
-            shrimpBoost3 = catalog.TryGet<GlobalVariableBool>("shrimpBoost3", out var shrimp) ? shrimp : null,
-            fishBigBoost3 = catalog.TryGet<GlobalVariableBool>("fishBigBoost3", out var fishBig) ? fishBig : null,
+            onBoatCurrency = catalog.Get<CurrencyVariable>(CurrencyNames.Cargo),
+            catchedFish = catalog.Get<FishListVariable>(BoatNames.CaughtFish),
+            shrimpBoost3 = catalog.TryGet<GlobalVariableBool>(CollectionRewards.LeaveStateRunsOut, out var shrimp) ? shrimp : null,
+            fishBigBoost3 = catalog.TryGet<GlobalVariableBool>(CollectionRewards.DodgeBites, out var fishBig) ? fishBig : null,
             damage = BoatEvents.Damage(world),
             revive = BoatEvents.Revive(world),
             windowOpen = BoatEvents.WindowOpen(world),
@@ -73,7 +74,7 @@ public sealed class BoatGlobals
 
     private static FloatListVariable SavedPosition(GlobalsCatalog catalog, World world)
     {
-        if (catalog.TryGet<FloatListVariable>("boatSavedPos", out var saved))
+        if (catalog.TryGet<FloatListVariable>(BoatNames.SavedPosition, out var saved))
         {
             return saved;
         }

@@ -173,6 +173,8 @@ public sealed class BoatHealthSystem(BoatGlobals globals, IBoatStatSource stats,
         globals.boatCurrentCargo.Value = 0f;
         globals.onBoatCurrency.ForceReset();
         globals.catchedFish.Value.Clear();
+
+        // Clearing the list in place publishes nothing: setting the same list tells its readers.
         globals.catchedFish.Value = globals.catchedFish.Value;
         boat.collider?.Enabled = false;
         boat.rb?.Velocity = Vector3.Zero;

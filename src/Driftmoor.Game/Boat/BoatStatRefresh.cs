@@ -20,14 +20,20 @@ public static class BoatStatRefresh
         boat.crewSize = stats.CrewSize;
     }
 
-    public static void Refresh(ref BoatComponent boat, IBoatStatSource stats, BoatGlobals globals)
+    /// <summary>The reach circle's model is five units across: scaled to the radius over five.</summary>
+    public static void FitReachCircle(ref BoatComponent boat)
     {
-        var oldCargo = boat.cargo;
-        Fill(ref boat, stats);
         if (boat.radiusUi is { } circle)
         {
             circle.LocalScale = new Vector3(boat.radius / 5f);
         }
+    }
+
+    public static void Refresh(ref BoatComponent boat, IBoatStatSource stats, BoatGlobals globals)
+    {
+        var oldCargo = boat.cargo;
+        Fill(ref boat, stats);
+        FitReachCircle(ref boat);
 
         if (boat.cargo != oldCargo)
         {

@@ -1,5 +1,4 @@
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Game.Structures.Base;
 
 namespace Driftmoor.Game.Boat;
 
@@ -12,9 +11,9 @@ public static class BoatVariables
         var globals = session.Globals;
         fuel = null!;
         health = null!;
-        var found = globals.TryGet(SaleNames.CargoVariable, out cargo)
-            & globals.TryGet("boatCurrentHealth", out health)
-            & globals.TryGet("boatCurrentFuel", out fuel);
+        var found = globals.TryGet(BoatNames.CurrentCargo, out cargo)
+            & globals.TryGet(BoatNames.CurrentHealth, out health)
+            & globals.TryGet(BoatNames.CurrentFuel, out fuel);
         if (!found)
         {
             session.Log.Warning("The content has no boatCurrentCargo, boatCurrentHealth or boatCurrentFuel: there is no selling and no HUD bars.");

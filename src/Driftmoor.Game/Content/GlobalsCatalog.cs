@@ -20,12 +20,12 @@ public sealed class GlobalsCatalog
 
     public bool Contains(string name) => byName.ContainsKey(name);
 
-    /// <summary>The global of that name and type; a missing or mistyped one is a content fault.</summary>
+    /// <summary>The global of that name and type; a missing or mistyped one is a content fault of globals.json.</summary>
     public T Get<T>(string name)
         where T : GlobalEventBase =>
         byName.TryGetValue(name, out var g)
-            ? g as T ?? throw new InvalidOperationException($"The global '{name}' is a {g.GetType().Name}, not a {typeof(T).Name}.")
-            : throw new KeyNotFoundException($"No global named '{name}'.");
+            ? g as T ?? throw new ContentException(GlobalsLoader.FileName, name, $"the global {name} is a {g.GetType().Name}; the game needs a {typeof(T).Name}")
+            : throw new ContentException(GlobalsLoader.FileName, "variables", $"no global named {name}; the game needs a {typeof(T).Name} of that name");
 
     public bool TryGet<T>(string name, out T global)
         where T : GlobalEventBase

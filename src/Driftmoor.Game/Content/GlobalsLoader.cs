@@ -54,8 +54,16 @@ public static class GlobalsLoader
 
     private static GlobalEventBase Create(ContentReader reader, JsonElement item, string path, string name, string kind, string id, bool autoSave) => kind switch
     {
-        "int" => new GlobalVariableInt(name, id, reader.Int(item, path, "value"), autoSave),
-        "float" => new GlobalVariableFloat(name, id, reader.Float(item, path, "value"), autoSave),
+        "int" => new GlobalVariableInt(name, id, reader.Int(item, path, "value"), autoSave)
+        {
+            Minimum = item.TryGetProperty("min", out _) ? reader.Int(item, path, "min") : int.MinValue,
+            Maximum = item.TryGetProperty("max", out _) ? reader.Int(item, path, "max") : int.MaxValue,
+        },
+        "float" => new GlobalVariableFloat(name, id, reader.Float(item, path, "value"), autoSave)
+        {
+            Minimum = item.TryGetProperty("min", out _) ? reader.Float(item, path, "min") : float.MinValue,
+            Maximum = item.TryGetProperty("max", out _) ? reader.Float(item, path, "max") : float.MaxValue,
+        },
         "bool" => new GlobalVariableBool(name, id, reader.Bool(item, path, "value"), autoSave),
         "string" => new GlobalVariableString(name, id, reader.String(item, path, "value"), autoSave),
         "currency" => new CurrencyVariable(name, id, Amounts(reader, item, path), autoSave),

@@ -1,12 +1,14 @@
+using Driftmoor.Game.Advertising.ABTests;
+
 namespace Driftmoor.Game.Fishing;
 
 /// <summary>
-/// The remote balance factors that scale experience and fish prices. Until the A/B tests are
-/// wired in, both answer 1; the installer points them at the A/B holder's getters then.
+/// The remote balance factors that scale experience and fish prices: the A/B tests' getters,
+/// which answer 1 without an assignment. Tests may point them elsewhere.
 /// </summary>
 public sealed class BalanceFactors
 {
-    public Func<float> GetBalanceExpKoef { get; set; } = static () => 1f;
+    public Func<float> GetBalanceExpKoef { get; set; } = ABTestingSystem.GetBalanceExpKoef;
 
-    public Func<float> GetBalanceResourcesKoef { get; set; } = static () => 1f;
+    public Func<float> GetBalanceResourcesKoef { get; set; } = ABTestingSystem.GetBalanceResourcesKoef;
 }

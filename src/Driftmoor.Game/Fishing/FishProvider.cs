@@ -19,7 +19,6 @@ namespace Driftmoor.Game.Fishing;
 /// </summary>
 public sealed class FishProvider : MonoProvider<FishComponent>, ITriggerListener
 {
-    public const string PlayerTag = "Player";
 
     /// <summary>
     /// The event that carries damage to the boat; the world's "damage" event when unset. A
@@ -106,7 +105,7 @@ public sealed class FishProvider : MonoProvider<FishComponent>, ITriggerListener
 
     public void OnTriggerStay(Collider other)
     {
-        if (other.CompareTag(PlayerTag))
+        if (other.CompareTag(BoatNames.PlayerTag))
         {
             Bite();
         }

@@ -5,6 +5,7 @@ using Driftmoor.Engine;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
+using Driftmoor.Game.State.Saving;
 
 namespace Driftmoor.Game.Interface;
 
@@ -57,6 +58,24 @@ public static class HudView
         text.wrap = true;
         var banner = rect.GameObject.AddComponent<NoticeBanner>();
         banner.group = rect.GameObject.AddComponent<CanvasGroup>();
+        return banner;
+    }
+
+    /// <summary>The banner that stays while saves fail; hidden until the store reports a failure.</summary>
+    public static SaveStatusBanner SaveStatus(SceneWorld scene, Canvas canvas, Engine.Preferences.IPreferences preferences)
+    {
+        var holder = Ui.Element(scene, "SaveStatus", canvas.Transform, Ui.TopCenter, new Vector2(0f, -250f), new Vector2(1100f, 90f), Ui.TopCenter);
+        var rect = Ui.Fill(scene, "Panel", holder.Transform);
+        var back = Ui.Image(rect, "ui/panel", new Color(0.55f, 0.08f, 0.05f, 0.92f));
+        back.cornerRadius = 22f;
+        var textRect = Ui.Fill(scene, "Text", rect.Transform, margin: 14f);
+        var text = Ui.Text(textRect, SaveNotices.Failing(Engine.Preferences.SaveFailureKind.Other), 28f, Palette.Text);
+        text.wrap = true;
+        rect.GameObject.SetActive(false);
+        var banner = holder.GameObject.AddComponent<SaveStatusBanner>();
+        banner.preferences = preferences;
+        banner.panel = rect.GameObject;
+        banner.text = text;
         return banner;
     }
 

@@ -38,7 +38,7 @@ public static class InterfaceScene
             scene.Create("AdsBonuses").AddComponent<AdsBonuses>();
         }
 
-        AdvertisingScene.Build(session);
+        AdvertisingScene.Build(session, hud);
 
         var controls = HudBars.Build(scene, hud, windowOpen, openShopPage, tweens);
         HomePointer(session, hud);
@@ -60,6 +60,7 @@ public static class InterfaceScene
         StatsView.Build(scene, windowOpen, tweens);
         CollectionsView.Build(scene, world, windowOpen, tweens, controls.Collections);
         LoseView.Build(scene, windowOpen, BoatEvents.Revive(world), tweens);
+        Structures.StructureScene.Build(scene, windowOpen, tweens);
 
         if (session.Options.ScriptPath is { Length: > 0 } path)
         {
@@ -90,8 +91,8 @@ public static class InterfaceScene
         pointer.canvas = hud;
         pointer.marker = marker;
         pointer.arrow = arrow;
-        pointer.cargoCurrent = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableFloat>(SaleNames.CargoVariable, out var cargo) ? cargo : null;
-        pointer.fuelCurrent = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableFloat>("boatCurrentFuel", out var fuel) ? fuel : null;
+        pointer.cargoCurrent = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableFloat>(BoatNames.CurrentCargo, out var cargo) ? cargo : null;
+        pointer.fuelCurrent = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableFloat>(BoatNames.CurrentFuel, out var fuel) ? fuel : null;
         return pointer;
     }
 

@@ -13,7 +13,7 @@ public static class InterfaceSummary
     {
         foreach (var type in Enum.GetValues<BuyStatEventEnum.StatType>())
         {
-            if (type != BuyStatEventEnum.StatType.none && globals.TryGet<GlobalVariableInt>("stat." + type, out var level))
+            if (type != BuyStatEventEnum.StatType.none && globals.TryGet<GlobalVariableInt>(EconomyNames.Stat(type), out var level))
             {
                 summary.StatLevels[type.ToString()] = level.Value;
             }

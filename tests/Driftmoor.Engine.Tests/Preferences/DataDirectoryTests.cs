@@ -10,11 +10,18 @@ public sealed class DataDirectoryTests
     [InlineData(null, "", "/home/ann", "/home/ann/.local/share/driftmoor")]
     [InlineData(null, null, "/home/ann", "/home/ann/.local/share/driftmoor")]
     [InlineData(null, "relative/dir", "/home/ann", "/home/ann/.local/share/driftmoor")]
-    [InlineData("  ", "/xdg", "/home/ann", "/xdg/driftmoor")]
     public void The_data_folder_is_chosen_in_order_override_xdg_home(string? given, string? xdg, string home, string expected)
     {
         var result = DataDirectory.Resolve(given, name => name == "XDG_DATA_HOME" ? xdg : null, home);
         Assert.Equal(expected, result);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void A_blank_folder_given_is_refused_rather_than_taken_as_the_real_save(string given)
+    {
+        Assert.Throws<ArgumentException>(() => DataDirectory.Resolve(given, _ => "/xdg", "/home/ann"));
     }
 
     [Fact]

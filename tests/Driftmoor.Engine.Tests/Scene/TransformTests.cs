@@ -76,6 +76,86 @@ public sealed class TransformTests
         VectorAssert.Near(new Vector3(1, 0, 0), tip.Position);
     }
 
+    /// <summary>
+    /// Moves, turns and scales the links of a chain in a random order, reading single world values
+    /// in between (each read makes part of the branch fresh, the rest stays stale): every world
+    /// value must then be the bits worked out from scratch, and a value read before a change
+    /// above it must not keep the transform's version, which colliders use to skip taking their
+    /// pose again.
+    /// </summary>
+    [Fact]
+    public void World_values_kept_between_reads_are_the_bits_worked_out_from_scratch()
+    {
+        var random = new Random(16);
+        var chain = new Transform[4];
+        for (var i = 0; i < chain.Length; i++)
+        {
+            chain[i] = scene.Create("link" + i, i == 0 ? null : chain[i - 1]).Transform;
+        }
+
+        var reads = new List<(Transform Link, int Kind, Matrix4x4 Value, int Version)>();
+        float Next() => (float)((random.NextDouble() * 20) - 10);
+        for (var step = 0; step < 4000; step++)
+        {
+            var t = chain[random.Next(chain.Length)];
+            switch (random.Next(5))
+            {
+                case 0:
+                    t.LocalPosition = new Vector3(Next(), Next(), Next());
+                    break;
+                case 1:
+                    t.LocalRotation = Rotations.Euler(Next() * 36, Next() * 36, Next() * 36);
+                    break;
+                case 2:
+                    t.LocalScale = new Vector3(1 + (Next() / 20), 1 + (Next() / 20), 1 + (Next() / 20));
+                    break;
+                default:
+                    var kind = random.Next(4);
+                    reads.Add((t, kind, ValueOf(t, kind), t.Version));
+                    break;
+            }
+
+            if (random.Next(6) != 0)
+            {
+                continue;
+            }
+
+            foreach (var (link, kind, value, version) in reads)
+            {
+                if (ValueOf(link, kind) != value)
+                {
+                    Assert.NotEqual(version, link.Version);
+                }
+            }
+
+            reads.Clear();
+            var reference = Matrix4x4.Identity;
+            var rotation = Quaternion.Identity;
+            var scale = Vector3.One;
+            for (var i = 0; i < chain.Length; i++)
+            {
+                var c = chain[i];
+                var position = i == 0 ? c.LocalPosition : Vector3.Transform(c.LocalPosition, reference);
+                rotation = i == 0 ? c.LocalRotation : Quaternion.Normalize(rotation * c.LocalRotation);
+                scale = i == 0 ? c.LocalScale : c.LocalScale * scale;
+                reference = i == 0 ? c.LocalMatrix : c.LocalMatrix * reference;
+                Assert.Equal(position, c.Position);
+                Assert.Equal(rotation, c.Rotation);
+                Assert.Equal(scale, c.LossyScale);
+                Assert.Equal(reference, c.LocalToWorld);
+            }
+        }
+
+        // One world value as a matrix, so that the reads can be kept in one list.
+        static Matrix4x4 ValueOf(Transform t, int kind) => kind switch
+        {
+            0 => Matrix4x4.CreateTranslation(t.Position),
+            1 => Matrix4x4.CreateFromQuaternion(t.Rotation),
+            2 => Matrix4x4.CreateScale(t.LossyScale),
+            _ => t.LocalToWorld,
+        };
+    }
+
     [Fact]
     public void Reparenting_keeps_the_world_pose_unless_told_otherwise()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs;
+using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
@@ -22,6 +23,78 @@ public sealed class BoatMovementTests
                 installer.AddSystem(new FishingRodSystem(f.Stats) { startRodsCoord = new Vector3[5], endRodsCoord = new Vector3[5], scaleRods = [1f, 1f, 1f, 1f, 1f] });
             },
             beforeStart);
+
+    // The circle's model is five units across: its scale is the reach over five, whichever of
+    // the steering frame or a stat refresh sets it last.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_reach_circle_is_scaled_to_a_fifth_of_the_radius(bool steering)
+    {
+        using var f = Sailing();
+        f.Stats.Radius = 40f;
+        Transform circle;
+        if (steering)
+        {
+            f.Step();
+            circle = f.Boat.radiusUi!;
+        }
+        else
+        {
+            var boat = f.Boat;
+            circle = f.Scene.Create("Circle").Transform;
+            boat.radiusUi = circle;
+            BoatStatRefresh.Refresh(ref boat, f.Stats, f.Globals);
+        }
+
+        Assert.Equal(new Vector3(8f), circle.LocalScale);
+    }
+
+    // The shrimp reward shortens the boat's leave-the-base state: it runs out only while the
+    // boat sails, and without the reward it does not run out here at all.
+    [Theory]
+    [InlineData(true, true, 1f, true)]
+    [InlineData(true, false, 2f, false)]
+    [InlineData(false, true, 2f, false)]
+    public void The_shrimp_reward_counts_the_leave_state_down_while_sailing(bool rewarded, bool sailing, float timerAfterASecond, bool endsAfterTwo)
+    {
+        using var f = Sailing();
+        f.Globals.shrimpBoost3!.Value = rewarded;
+        f.BoatEntity.SetComponent(new LeaveBaseComponent { time = 2f, timer = 2f });
+        f.Input.Horizontal = sailing ? 1f : 0f;
+
+        f.Step(60);
+        Assert.Equal(timerAfterASecond, f.BoatEntity.Get<LeaveBaseComponent>().timer, 2);
+        f.Step(65);
+        Assert.Equal(endsAfterTwo, !f.BoatEntity.Has<LeaveBaseComponent>());
+    }
+
+    // After the keys are let go, what the devices still report decides: a stick inside its dead
+    // zone or a drag shorter than the on-screen stick's dead zone must stop the boat.
+    [Theory]
+    [InlineData(0.1f, 0.05f, 0f, false)]
+    [InlineData(0.2f, 0f, 0f, true)]
+    [InlineData(0f, 0f, 4f, false)]
+    [InlineData(0f, 0f, 6f, true)]
+    public void Letting_go_of_the_keys_stops_the_boat_unless_the_stick_or_a_drag_passes_its_dead_zone(float stickX, float stickY, float dragPixels, bool sails)
+    {
+        using var f = Sailing();
+        var screen = new Vector2(1280f, 720f);
+        var press = new Vector2(600f, 300f);
+        f.Input.Feed(1f, 0f, Vector2.Zero, false, Vector2.Zero, screen);
+        f.Step(30);
+        Assert.True(f.Body.Velocity.X > 0f);
+
+        var stick = new Vector2(stickX, stickY);
+        var dragging = dragPixels > 0f;
+        f.Input.Feed(0f, 0f, stick, dragging, press, screen);
+        f.Step();
+        f.Input.Feed(0f, 0f, stick, dragging, press + new Vector2(dragPixels, 0f), screen);
+        f.Step(2);
+
+        Assert.Equal(90f, f.Joystick.handleRange);
+        Assert.Equal(sails, f.Body.Velocity.Length() > 0f);
+    }
 
     [Fact]
     public void Ten_seconds_with_the_stick_held_right_sail_speed_times_ten_seconds_to_the_right()

@@ -13,7 +13,10 @@ public sealed class BoatSessionTests
     [Fact]
     public void Ten_seconds_of_right_stick_in_the_game_sail_the_boat_right_by_its_speed()
     {
-        using var game = new TestSession().Boot();
+        // Level 2: a new boat's bay zone (radius 130) would stop it short of ten seconds' sailing.
+        using var game = new TestSession();
+        game.Session.Globals.Get<Driftmoor.Ecs.Globals.GlobalVariableInt>("stat.level").Value = 2;
+        game.Boot();
         var session = game.Session;
         var start = session.BuildSummary().BoatPosition!;
         var boat = session.Scene.FindComponent<BoatProvider>()!;

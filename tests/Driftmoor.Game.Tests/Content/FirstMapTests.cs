@@ -10,14 +10,12 @@ namespace Driftmoor.Game.Tests.Content;
 /// <summary>The shipped map, booted as the game boots it.</summary>
 public class FirstMapTests
 {
-    // Wider than any gate's doorway is allowed to be: a gate this wide closes its channel.
-    private const float GateWidth = 170f;
-
+    // The barriers of the start wall and the gates, ring by ring from the bay outwards.
     private static readonly string[] Rings =
     [
-        "GateSlots/StartWall",
-        "GateSlots/NarrowsMiddle|GateSlots/NarrowsWest|GateSlots/NarrowsEast",
-        "GateSlots/FrostWest|GateSlots/FrostEast",
+        "Selling/StartWall/Wall",
+        "OpenSea/Gates/NarrowsMiddle/Barrier|OpenSea/Gates/NarrowsWest/Barrier|OpenSea/Gates/NarrowsEast/Barrier",
+        "OpenSea/Gates/FrostWest/Barrier|OpenSea/Gates/FrostEast/Barrier",
     ];
 
     [Fact]
@@ -67,6 +65,16 @@ public class FirstMapTests
     public void Spot_and_structure_slots_lie_in_open_water_that_the_boat_can_reach()
     {
         using var game = new TestSession().Boot();
+
+        // With every gate open.
+        foreach (var ring in Rings)
+        {
+            foreach (var barrier in ring.Split('|'))
+            {
+                game.Session.Scene.Find(barrier, includeInactive: true)!.SetActive(false);
+            }
+        }
+
         var (grid, start) = Grid(game);
         var physics = new PhysicsWorld(game.Session.Scene);
         var slots = game.Session.Scene.Find("Map/SpotSlots")!.Transform.Children;
@@ -93,12 +101,11 @@ public class FirstMapTests
     {
         using var game = new TestSession().Boot();
         var scene = game.Session.Scene;
-        var (grid, start) = Grid(game);
         foreach (var ring in Rings)
         {
-            foreach (var gate in ring.Split('|'))
+            foreach (var barrier in ring.Split('|'))
             {
-                Close(grid, scene.Find("Map/" + gate)!.Transform.Position);
+                scene.Find(barrier, includeInactive: true)!.SetActive(true);
             }
         }
 
@@ -110,12 +117,13 @@ public class FirstMapTests
         {
             if (opened > 0)
             {
-                foreach (var gate in Rings[opened - 1].Split('|'))
+                foreach (var barrier in Rings[opened - 1].Split('|'))
                 {
-                    Open(grid, game, scene.Find("Map/" + gate)!.Transform.Position);
+                    scene.Find(barrier, includeInactive: true)!.SetActive(false);
                 }
             }
 
+            var (grid, start) = Grid(game);
             foreach (var slot in slots)
             {
                 var ring = Array.FindIndex(prefixes, p => slot.GameObject.Name.StartsWith(p, StringComparison.Ordinal));
@@ -133,29 +141,5 @@ public class FirstMapTests
         grid.Rebuild(physics);
         var start = game.Session.World.Filter.With<StartPosComponent>().Build().First()!.Get<StartPosComponent>().transform.Position;
         return (grid, start);
-    }
-
-    // Gates run across their channels along x, as the slots' comments say.
-    private static void Close(NavGrid grid, Vector3 at) => Mark(grid, at, true);
-
-    private static void Open(NavGrid grid, TestSession game, Vector3 at)
-    {
-        // Unmark only the doorway's cells that no wall covers.
-        var walled = new NavGrid(grid.Origin, grid.Origin + new Vector2(grid.Width * grid.CellSize, grid.Depth * grid.CellSize), grid.CellSize, grid.AgentRadius);
-        walled.Rebuild(new PhysicsWorld(game.Session.Scene));
-        for (var x = at.X - (GateWidth / 2); x <= at.X + (GateWidth / 2); x += grid.CellSize / 2)
-        {
-            var (cx, cz) = grid.CellOf(new Vector3(x, 0, at.Z));
-            grid.SetBlocked(cx, cz, walled.IsBlocked(cx, cz));
-        }
-    }
-
-    private static void Mark(NavGrid grid, Vector3 at, bool blocked)
-    {
-        for (var x = at.X - (GateWidth / 2); x <= at.X + (GateWidth / 2); x += grid.CellSize / 2)
-        {
-            var (cx, cz) = grid.CellOf(new Vector3(x, 0, at.Z));
-            grid.SetBlocked(cx, cz, blocked);
-        }
     }
 }

@@ -52,6 +52,12 @@ internal sealed class ValueReader
             return v.ValueKind == JsonValueKind.String ? v.GetString() : throw Expected(v, t, site, label);
         }
 
+        // A global named where a plain value goes is reported as the global it names, not as a bad number.
+        if (v.ValueKind == JsonValueKind.String && v.GetString()!.StartsWith(GlobalPrefix, StringComparison.Ordinal) && !typeof(GlobalEventBase).IsAssignableFrom(t))
+        {
+            ReadGlobal(v.GetString()!, t, site, label);
+        }
+
         if (t == typeof(bool))
         {
             return v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw Expected(v, t, site, label);
@@ -498,7 +504,7 @@ internal sealed class ValueReader
         var name = text[GlobalPrefix.Length..];
         if (!globals.TryGet<GlobalEventBase>(name, out var global))
         {
-            throw site.Fail(label, $"there is no global named '{name}' in {GlobalsLoader.FileName}");
+            throw site.Fail(label, $"no global named {name} in {GlobalsLoader.FileName}");
         }
 
         return t.IsInstanceOfType(global) ? global : throw site.Fail(label, $"the global '{name}' is a {global.GetType().Name}; the field takes a {t.Name}");

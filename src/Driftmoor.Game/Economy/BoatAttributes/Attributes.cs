@@ -4,6 +4,7 @@ using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
+using Driftmoor.Game.Interface.Views;
 
 namespace Driftmoor.Game.Economy.BoatAttributes;
 

@@ -8,6 +8,7 @@ using Driftmoor.Game.Components;
 using Driftmoor.Game.Interface;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
+using Driftmoor.Game.Fishing.Collections;
 
 namespace Driftmoor.Game.Economy.Shop;
 
@@ -46,8 +47,8 @@ public sealed class ShopSystem : ISystem
             ShopEvents.BuyItem(world),
             ShopEvents.AddItem(world),
             ShopEvents.OpenShopPage(world),
-            globals.TryGet<GlobalVariableBool>("fishSmallBoost3", out var boost3) ? boost3 : null,
-            globals.TryGet<GlobalVariableFloat>("boatCurrentCargo", out var cargo) ? cargo : null);
+            globals.TryGet<GlobalVariableBool>(CollectionRewards.SmallFishShop, out var boost3) ? boost3 : null,
+            globals.TryGet<GlobalVariableFloat>(BoatNames.CurrentCargo, out var cargo) ? cargo : null);
         shop.playSound = InterfaceSounds.For(session);
         return shop;
     }
@@ -176,6 +177,8 @@ public sealed class ShopSystem : ISystem
             PushIntoBoat();
             if (currentCargo is not null)
             {
+                // The amount is the same; publishing it again lets the cargo displays show the
+                // capacity a bought stat may have changed.
                 currentCargo.Value = currentCargo.Value;
             }
 
@@ -219,10 +222,7 @@ public sealed class ShopSystem : ISystem
             boat.radius = BoatStats.GetRadius();
             boat.fuel = Balance.GetValue(BuyStatEventEnum.StatType.fuel);
             boat.crewSize = (int)BoatStats.GetCrewSize();
-            if (boat.radiusUi is not null)
-            {
-                boat.radiusUi.LocalScale = new Vector3(boat.radius / 5f);
-            }
+            BoatStatRefresh.FitReachCircle(ref boat);
         }
     }
 

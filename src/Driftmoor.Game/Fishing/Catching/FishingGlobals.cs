@@ -5,6 +5,8 @@ using Driftmoor.Game.Economy;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Records;
 using Driftmoor.Game.State;
+using Driftmoor.Game.Boat;
+using Driftmoor.Game.Fishing.Collections;
 
 namespace Driftmoor.Game.Fishing.Catching;
 
@@ -36,21 +38,24 @@ public sealed class FishingGlobals
     /// <summary>Collection reward with no effect on fishing.</summary>
     public GlobalVariableBool? fishBigEnemyBoost3;
 
+    /// <summary>The player's vibration setting: a landed fish buzzes the device when it is on.</summary>
+    public const string VibrationName = "vibro";
+
     /// <summary>The session's variables by their content names.</summary>
     public static FishingGlobals From(GlobalsCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         return new FishingGlobals
         {
-            boatCurrentExp = catalog.Get<BoatCurrentExp>("boatCurrentExp"),
-            boatCurrentCargo = catalog.Get<GlobalVariableFloat>("boatCurrentCargo"),
-            boatCurrentHealth = catalog.Get<GlobalVariableFloat>("boatCurrentHealth"),
-            boatTeamBuilding = catalog.Get<GlobalVariableInt>("stat." + nameof(BuyStatEventEnum.StatType.teamBuilding)),
-            onBoatCurrency = catalog.Get<CurrencyVariable>("cargo"),
-            catchedFish = catalog.Get<FishListVariable>("catchedFish"),
-            vibro = catalog.TryGet<GlobalVariableBool>("vibro", out var vibro) ? vibro : null,
-            fishBigBoost2 = catalog.TryGet<GlobalVariableBool>("fishBigBoost2", out var heal) ? heal : null,
-            fishBigEnemyBoost3 = catalog.TryGet<GlobalVariableBool>("fishBigEnemyBoost3", out var still) ? still : null,
+            boatCurrentExp = catalog.Get<BoatCurrentExp>(BoatNames.CurrentExp),
+            boatCurrentCargo = catalog.Get<GlobalVariableFloat>(BoatNames.CurrentCargo),
+            boatCurrentHealth = catalog.Get<GlobalVariableFloat>(BoatNames.CurrentHealth),
+            boatTeamBuilding = catalog.Get<GlobalVariableInt>(EconomyNames.TeamBuilding),
+            onBoatCurrency = catalog.Get<CurrencyVariable>(CurrencyNames.Cargo),
+            catchedFish = catalog.Get<FishListVariable>(BoatNames.CaughtFish),
+            vibro = catalog.TryGet<GlobalVariableBool>(FishingGlobals.VibrationName, out var vibro) ? vibro : null,
+            fishBigBoost2 = catalog.TryGet<GlobalVariableBool>(CollectionRewards.HealPerFish, out var heal) ? heal : null,
+            fishBigEnemyBoost3 = catalog.TryGet<GlobalVariableBool>(CollectionRewards.BigEnemyFish, out var still) ? still : null,
         };
     }
 }

@@ -27,7 +27,7 @@ public sealed partial class FishingSystem
                     return false;
                 }
 
-                if (!hit.GameObject.CompareTag(FishTag))
+                if (!hit.GameObject.CompareTag(FishNames.Tag))
                 {
                     continue;
                 }

@@ -20,14 +20,13 @@ namespace Driftmoor.Game.Fishing.Catching;
 public sealed partial class FishingSystem : ISystem
 {
     public const float SightRange = 500f;
-    public const string FishTag = "Fish";
     public const int PriceSlots = 4;
 
     private readonly FishingGlobals globals;
     private readonly BalanceFactors factors;
     private readonly PhysicsWorld? physics;
     private readonly TweenRunner? tweens;
-    private readonly LayerMask sightMask = LayerMask.GetMask("Fish", "Walls");
+    private readonly LayerMask sightMask = FishNames.SightLayers;
     private readonly List<SortedFishEntry> sortedFish = [];
     private readonly List<Entity> scratch = [];
 

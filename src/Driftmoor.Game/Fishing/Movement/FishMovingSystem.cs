@@ -21,12 +21,11 @@ namespace Driftmoor.Game.Fishing.Movement;
 public sealed class FishMovingSystem : ISystem
 {
     public const float SightRange = 500f;
-    public const string FishTag = "Fish";
 
     private readonly IRandom random;
     private readonly PhysicsWorld? physics;
     private readonly OpenWater water;
-    private readonly LayerMask sightMask = LayerMask.GetMask("Fish", "Walls");
+    private readonly LayerMask sightMask = FishNames.SightLayers;
 
     private Filter movingFilter = null!;
     private Filter boatFilter = null!;
@@ -35,6 +34,9 @@ public sealed class FishMovingSystem : ISystem
     private Stash<FishSpawnerComponent> spawners = null!;
     private Stash<BoatComponent> boats = null!;
     private int stepCount;
+
+    // The spots whose fish positions were taken in this step: every move is passed on to them.
+    private readonly List<SpotPositions> taken = [];
 
     public FishMovingSystem(IRandom random, PhysicsWorld? physics)
     {
@@ -70,17 +72,18 @@ public sealed class FishMovingSystem : ISystem
 
         var boatPosition = boat.transform.Position;
         stepCount++;
+        taken.Clear();
         var slowRods = Attributes.instance?.slowRods?.value ?? 0f;
-        foreach (var e in movingFilter)
+        foreach (var id in movingFilter.Ids)
         {
-            ref var data = ref fish.Get(e);
-            if (data.transform is null || data.spawnerEntity is not { IsDisposed: false } spawnerEntity || !spawners.Has(spawnerEntity))
+            ref var data = ref fish.Ref(id);
+            if (data.transform is null || data.spawnerEntity is not { IsDisposed: false } spawnerEntity || !spawners.Has(spawnerEntity.Id))
             {
                 continue;
             }
 
-            ref var pulse = ref pulses.GetOrAdd(e);
-            Step(ref data, ref pulse, ref spawners.Get(spawnerEntity), e, boatPosition, boat.radius, slowRods, deltaTime);
+            ref var pulse = ref pulses.Has(id) ? ref pulses.Ref(id) : ref pulses.GetOrAdd(World.EntityById(id)!);
+            Step(ref data, ref pulse, ref spawners.Ref(spawnerEntity.Id), id, boatPosition, boat.radius, slowRods, deltaTime);
         }
     }
 
@@ -102,7 +105,7 @@ public sealed class FishMovingSystem : ISystem
         return home;
     }
 
-    private void Step(ref FishComponent data, ref FishPulseComponent pulse, ref FishSpawnerComponent spawner, Entity self, Vector3 boatPosition, float boatRadius, float slowRods, float dt)
+    private void Step(ref FishComponent data, ref FishPulseComponent pulse, ref FishSpawnerComponent spawner, int self, Vector3 boatPosition, float boatRadius, float slowRods, float dt)
     {
         data.multAcceleration = pulse.Advance(dt, data.multAcceleration);
         var t = data.transform!;
@@ -185,6 +188,15 @@ public sealed class FishMovingSystem : ISystem
             t.Position = next;
         }
 
+        if (taken.Count > 0)
+        {
+            var moved = t.Position;
+            for (var i = 0; i < taken.Count; i++)
+            {
+                taken[i].Moved(self, moved);
+            }
+        }
+
         var forward = t.Forward;
         var turned = forward + ((data.currentVelocity - forward) * Math.Clamp(2f * dt, 0f, 1f));
         if (turned.LengthSquared() > 1e-8f)
@@ -215,33 +227,23 @@ public sealed class FishMovingSystem : ISystem
         }
 
         var direction = fishPosition - boatPosition;
-        return physics.RayCast(boatPosition, direction, SightRange, sightMask, out var hit) && hit.GameObject.CompareTag(FishTag);
+        return physics.RayCast(boatPosition, direction, SightRange, sightMask, out var hit) && hit.GameObject.CompareTag(FishNames.Tag);
     }
 
     /// <summary>Away from the spot's other fish within 20 units, toward the target point.</summary>
-    private Vector3 PotentialField(ref FishSpawnerComponent spawner, Entity self, Vector3 position, Vector3 target)
+    private Vector3 PotentialField(ref FishSpawnerComponent spawner, int selfId, Vector3 position, Vector3 target)
     {
         var field = Vector3.Zero;
-        var others = spawner.fishes;
-        if (others is not null)
+        if (spawner.fishes is { } others)
         {
-            for (var i = 0; i < others.Count; i++)
+            var positions = spawner.positions ??= new SpotPositions();
+            if (positions.Step != stepCount)
             {
-                var other = others[i];
-                if (ReferenceEquals(other, self) || !fish.Has(other) || fish.Get(other).transform is not { } otherTransform)
-                {
-                    continue;
-                }
-
-                var d = otherTransform.Position - position;
-                var lengthSquared = d.LengthSquared();
-                if (lengthSquared < FishSteering.NeighbourRange * FishSteering.NeighbourRange)
-                {
-                    var push = FishSteering.Normalize(d) * 200f / (lengthSquared + 1f);
-                    field.X -= push.X;
-                    field.Z -= push.Z;
-                }
+                positions.Take(stepCount, others, fish);
+                taken.Add(positions);
             }
+
+            field = positions.Push(others, World.EntityById(selfId), position, fish);
         }
 
         return field + (FishSteering.Normalize(target - position) * 25f);

@@ -65,4 +65,8 @@ public struct FishSpawnerComponent : IComponent
     /// <summary>The inverse of the spot's world rotation, taken with <see cref="worldToLocal"/>: turns its fish's headings into its frame.</summary>
     [NonSerialized]
     public System.Numerics.Quaternion worldToLocalRotation;
+
+    /// <summary>The movement step's copy of the spot's fish positions, for the attackers' field; made on the first need.</summary>
+    [NonSerialized]
+    public Movement.SpotPositions? positions;
 }

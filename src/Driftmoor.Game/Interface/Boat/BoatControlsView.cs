@@ -52,11 +52,15 @@ public static class BoatControlsView
         var area = Ui.Fill(scene, "Joystick", canvas.Transform);
         var joystick = area.GameObject.AddComponent<VariableJoystick>();
         joystick.input = input;
-        area.GameObject.AddComponent<JoystickProvider>();
 
-        var ring = Ui.Element(scene, "Ring", area.Transform, Vector2.Zero, Vector2.Zero, new Vector2(180f), Ui.Center);
+        // What a gate's fly-over hides: the drawn stick, not the object that carries the joystick's
+        // entity (hiding that would drop the entity's joystick and the hold on the steering with it).
+        var widget = Ui.Fill(scene, "Widget", area.Transform);
+        Ui.Provide<JoystickProvider, JoystickComponent>(area.GameObject, new JoystickComponent { variableJoystick = joystick, joystickGo = widget.GameObject });
+
+        var ring = Ui.Element(scene, "Ring", widget.Transform, Vector2.Zero, Vector2.Zero, new Vector2(180f), Ui.Center);
         Ui.Image(ring, "ui/ring", new Color(1f, 1f, 1f, 0.55f));
-        var knob = Ui.Element(scene, "Knob", area.Transform, Vector2.Zero, Vector2.Zero, new Vector2(84f), Ui.Center);
+        var knob = Ui.Element(scene, "Knob", widget.Transform, Vector2.Zero, Vector2.Zero, new Vector2(84f), Ui.Center);
         Ui.Image(knob, "ui/circle", new Color(1f, 1f, 1f, 0.8f));
         ring.GameObject.SetActive(false);
         knob.GameObject.SetActive(false);

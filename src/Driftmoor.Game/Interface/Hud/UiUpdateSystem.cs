@@ -44,8 +44,8 @@ public sealed class UiUpdateSystem : ISystem
 
         var globals = session.Globals;
         return new UiUpdateSystem(
-            globals.Get<GlobalVariableInt>("stat.level"),
-            globals.Get<BoatCurrentExp>("boatCurrentExp"),
+            globals.Get<GlobalVariableInt>(EconomyNames.Level),
+            globals.Get<BoatCurrentExp>(BoatNames.CurrentExp),
             cargo,
             health,
             BoatEvents.WindowOpen(session.World))

@@ -37,6 +37,31 @@ public sealed class CurrencyVariable : GlobalVariable<CurrencyDictionary>
 
     public float Get(Currency.Type type) => Value[type].value;
 
+    /// <summary>Every amount held must be a finite number and not below zero.</summary>
+    protected override string? Problem(CurrencyDictionary loaded)
+    {
+        if (loaded is null)
+        {
+            return "no amounts";
+        }
+
+        foreach (var pair in loaded)
+        {
+            if (pair.Value is null)
+            {
+                return $"{pair.Key} holds no record";
+            }
+
+            var amount = pair.Value.value;
+            if (!float.IsFinite(amount) || amount < 0f)
+            {
+                return $"{pair.Key} holds {amount.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+            }
+        }
+
+        return null;
+    }
+
     public void Set(Pair pair)
     {
         Value[pair.Key].value = pair.Value;
@@ -136,7 +161,7 @@ public sealed class CurrencyVariable : GlobalVariable<CurrencyDictionary>
 
     public bool CanPay(Cost amount) => Get(amount.type) >= amount.value;
 
-    // The design's operator forms, each one of the named calls above.
+    // The operator forms that older call sites and the tests use, each one of the named calls above.
     public static CurrencyVariable operator +(CurrencyVariable left, CurrencyVariable right) => left.Add(right);
 
     public static CurrencyVariable operator -(CurrencyVariable left, CurrencyVariable right) => left.Subtract(right);

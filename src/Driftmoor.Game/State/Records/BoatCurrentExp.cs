@@ -25,6 +25,9 @@ public sealed class BoatCurrentExp(string name, string id, float editorValue = 0
 
     public override string Serialize(float data) => data.ToString("G7", CultureInfo.InvariantCulture);
 
+    protected override string? Problem(float loaded) =>
+        float.IsFinite(loaded) && loaded >= 0f ? null : $"{Serialize(loaded)} is not an amount of experience";
+
     public override float Deserialize(string serializedData)
     {
         var prefs = World?.Preferences;

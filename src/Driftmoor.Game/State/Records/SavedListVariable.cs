@@ -23,6 +23,24 @@ public abstract class SavedListVariable<TItem, TWrapper> : GlobalVariable<List<T
 
     public override List<TItem> Deserialize(string serializedData) => JsonUtility.FromJson<TWrapper>(serializedData).list ?? [];
 
+    protected override string? Problem(List<TItem> loaded)
+    {
+        if (loaded is null)
+        {
+            return null;
+        }
+
+        foreach (var item in loaded)
+        {
+            if (item is null)
+            {
+                return "the list holds an empty entry";
+            }
+        }
+
+        return SavedNumbers.Problem(this, loaded);
+    }
+
     public override void Enable()
     {
         base.Enable();

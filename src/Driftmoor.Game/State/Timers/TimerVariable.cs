@@ -18,6 +18,8 @@ public sealed class TimerVariable(string name, string id, Timer? editorValue = n
 
     public override Timer Deserialize(string serializedData) => JsonUtility.FromJson<TimerWrapper>(serializedData).value;
 
+    protected override string? Problem(Timer loaded) => loaded is null ? "no timer" : Records.SavedNumbers.Problem(this, loaded);
+
     public void LaunchTimer()
     {
         var t = Value;

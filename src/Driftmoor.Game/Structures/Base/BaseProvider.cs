@@ -7,6 +7,7 @@ using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Rendering;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Boat;
+using Driftmoor.Game.Fishing.Collections;
 
 namespace Driftmoor.Game.Structures.Base;
 
@@ -43,7 +44,7 @@ public sealed class BaseProvider : MonoProvider<BaseComponent>, ITriggerListener
 
     public void OnTriggerExit(Collider other)
     {
-        if (!other.GameObject.CompareTag(SaleNames.PlayerTag) || Entity?.World is not { } world)
+        if (!other.GameObject.CompareTag(BoatNames.PlayerTag) || Entity?.World is not { } world)
         {
             return;
         }
@@ -96,8 +97,8 @@ public sealed class BaseProvider : MonoProvider<BaseComponent>, ITriggerListener
         if (Entity?.World is { } world)
         {
             sell ??= BoatEvents.Find(world, SaleNames.SellEvent, static n => new GlobalEvent(n));
-            currentCargo ??= NamedGlobals.Find<GlobalVariableFloat>(world, SaleNames.CargoVariable);
-            fishSmallBoost1 ??= NamedGlobals.Find<GlobalVariableBool>(world, SaleNames.TriggerBoostVariable);
+            currentCargo ??= NamedGlobals.Find<GlobalVariableFloat>(world, BoatNames.CurrentCargo);
+            fishSmallBoost1 ??= NamedGlobals.Find<GlobalVariableBool>(world, CollectionRewards.WiderBase);
         }
 
         if (fishSmallBoost1 is not null)

@@ -5,6 +5,7 @@ using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Rendering;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Economy;
+using Driftmoor.Game.Boat;
 
 namespace Driftmoor.Game.Structures.Base;
 
@@ -51,7 +52,7 @@ public sealed class FillCargoToContin : SceneComponent
         if (SceneBinding.WorldOf(GameObject) is { } world)
         {
             preferences ??= world.Preferences;
-            currentCargo ??= NamedGlobals.Find<GlobalVariableFloat>(world, SaleNames.CargoVariable);
+            currentCargo ??= NamedGlobals.Find<GlobalVariableFloat>(world, BoatNames.CurrentCargo);
         }
 
         SetOpen(preferences?.GetInt(SaleNames.StartWallKey, 0) == 1);

@@ -51,7 +51,7 @@ public sealed class SellSystem : ISystem
     /// </summary>
     public static void Ask(BaseProvider at, Collider other)
     {
-        if (!other.GameObject.CompareTag(SaleNames.PlayerTag) || at.currentCargo is null || !(at.currentCargo.Value > 0f))
+        if (!other.GameObject.CompareTag(BoatNames.PlayerTag) || at.currentCargo is null || !(at.currentCargo.Value > 0f))
         {
             return;
         }

@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace Driftmoor.Bench.Game;
+
+/// <summary>
+/// How many frames of autopilot play allocate, and how much: the frames of an hour of play (by
+/// default) after the loading screen, each measured with the thread's allocation counter. Run with
+/// <c>dotnet run -c Release -- allocations [minutes]</c>. Goal: none in steady play, an event
+/// frame (a sale, a landing, a spawn) at most 256 B.
+/// </summary>
+public static class AllocationFigure
+{
+    public const int EventFrameBudget = 256;
+
+    public static void Run(string[] args)
+    {
+        var minutes = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 60;
+        var frames = (int)(minutes * 60 * 60);
+        using var session = BenchSession.Start(warmFrames: 600);
+        var clock = BenchSession.ClockOf(session);
+        var sizes = new List<long>();
+        long largest = 0;
+        var largestFrame = -1;
+        var over = 0;
+        for (var f = 0; f < frames; f++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            BenchSession.Step(session, clock);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0)
+            {
+                sizes.Add(bytes);
+                over += bytes > EventFrameBudget ? 1 : 0;
+                if (bytes > largest)
+                {
+                    largest = bytes;
+                    largestFrame = f;
+                }
+            }
+        }
+
+        sizes.Sort();
+        var median = sizes.Count > 0 ? sizes[sizes.Count / 2] : 0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{frames} frames ({minutes} min of autopilot): {sizes.Count} allocate ({100.0 * sizes.Count / frames:F2} %), median {median} B, largest {largest} B (frame {largestFrame}), {over} over {EventFrameBudget} B"));
+    }
+}

@@ -1,0 +1,7 @@
+using Driftmoor.Ecs.Providers;
+
+namespace Driftmoor.Game.Advertising.Banner;
+
+public sealed class BannerAdAffectedProvider : MonoProvider<BannerAdAffectedComponent>
+{
+}

@@ -1,0 +1,9 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Components;
+
+/// <summary>A panel's or a row's button was pressed; the system that acts on it removes it.</summary>
+public struct OnClickMarker : IComponent
+{
+}

@@ -1,0 +1,11 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Interface;
+
+namespace Driftmoor.Game.Interface.Controls;
+
+/// <summary>Gives a canvas group an entity, so systems can show and hide what it covers.</summary>
+public struct CanvasGroupComponent : IComponent
+{
+    public CanvasGroup? canvasGroup;
+}

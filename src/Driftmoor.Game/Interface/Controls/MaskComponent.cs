@@ -1,0 +1,13 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Interface;
+
+namespace Driftmoor.Game.Interface.Controls;
+
+/// <summary>Gives a mask an entity, so systems can select it.</summary>
+public struct MaskComponent : IComponent
+{
+    public Mask? Mask;
+
+    public readonly Mask? control => Mask;
+}

@@ -1,0 +1,11 @@
+using Driftmoor.Ecs.Providers;
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Interface;
+
+namespace Driftmoor.Game.Interface.Controls;
+
+/// <summary>Takes the mask of its own object.</summary>
+public sealed class MaskProvider : MonoProvider<MaskComponent>
+{
+    protected override void Awake() => serializedData.Mask ??= GetComponent<Mask>();
+}

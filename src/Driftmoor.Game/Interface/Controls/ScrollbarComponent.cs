@@ -1,0 +1,13 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Interface;
+
+namespace Driftmoor.Game.Interface.Controls;
+
+/// <summary>Gives a scroll bar an entity, so systems can select it.</summary>
+public struct ScrollbarComponent : IComponent
+{
+    public Scrollbar? Scrollbar;
+
+    public readonly Scrollbar? control => Scrollbar;
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Text;
+using Driftmoor.Engine.Preferences;
+
+namespace Driftmoor.Game.State.Saving;
+
+/// <summary>What the player reads about the save, in the game's language.</summary>
+public static class SaveNotices
+{
+    /// <summary>Shown for as long as saves fail, and gone after the first one that works.</summary>
+    public static string Failing(SaveFailureKind kind) => kind switch
+    {
+        SaveFailureKind.NoSpace => "无法保存进度：磁盘已满。腾出空间后会自动重试。",
+        SaveFailureKind.NoPermission => "无法保存进度：存档文件夹不能写入。游戏会自动重试。",
+        SaveFailureKind.Blocked => "无法保存进度：存档的位置被占用。游戏会自动重试。",
+        _ => "无法保存进度。游戏会自动重试。",
+    };
+
+    /// <summary>
+    /// One sentence naming each kind of progress that could not be read as saved and what became of it;
+    /// null when everything read well.
+    /// </summary>
+    public static string? Unreadable(IReadOnlyList<UnreadableValue> reports, string? keptAsidePath)
+    {
+        ArgumentNullException.ThrowIfNull(reports);
+        if (reports.Count == 0)
+        {
+            return null;
+        }
+
+        var parts = new List<string>();
+        foreach (var r in reports)
+        {
+            var label = LabelOf(r.Name);
+            var part = r.Outcome switch
+            {
+                UnreadableOutcome.FromBackup => $"{label}已从{r.RestoredFrom?.ToString("M月d日 HH:mm", CultureInfo.InvariantCulture)}的存档恢复",
+                UnreadableOutcome.Clamped => $"{label}超出范围，已修正",
+                _ => $"{label}已重置",
+            };
+            if (!parts.Contains(part))
+            {
+                parts.Add(part);
+            }
+        }
+
+        var text = new StringBuilder("部分进度无法读取：").AppendJoin("；", parts).Append('。');
+        if (keptAsidePath is not null)
+        {
+            text.Append("原文件另存为 ").Append(Path.GetFileName(keptAsidePath)).Append('。');
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>The player's name for a saved value.</summary>
+    public static string LabelOf(string name) => name switch
+    {
+        "wallet" => "钱包",
+        "cargo" or "boatCurrentCargo" => "船上的货物",
+        "catchedFish" => "船上的鱼",
+        "savedDeliveryBots" => "运输船",
+        "baitsPlaced" => "鱼饵",
+        "boatCurrentExp" => "经验",
+        "boatSavedPos" => "船的位置",
+        "boatCurrentFuel" => "燃料",
+        "boatCurrentHealth" => "生命值",
+        _ when name.StartsWith("stat.", StringComparison.Ordinal) => "升级等级",
+        _ when name.StartsWith("item.", StringComparison.Ordinal) => "道具等级",
+        _ when name.StartsWith("collection", StringComparison.Ordinal) => "图鉴进度",
+        _ => "其他进度",
+    };
+}

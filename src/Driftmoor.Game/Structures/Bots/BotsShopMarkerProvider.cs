@@ -1,0 +1,8 @@
+using Driftmoor.Ecs.Providers;
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Structures.Bots;
+
+public sealed class BotsShopMarkerProvider : MonoProvider<BotsShopMarker>
+{
+}

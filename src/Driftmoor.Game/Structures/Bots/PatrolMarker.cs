@@ -1,0 +1,9 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Structures.Bots;
+
+/// <summary>On a delivery bot: it has loaded and is going to sell.</summary>
+public struct PatrolMarker : IComponent
+{
+}

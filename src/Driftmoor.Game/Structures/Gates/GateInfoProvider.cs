@@ -1,0 +1,14 @@
+using Driftmoor.Ecs.Providers;
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Structures.Gates;
+
+public sealed class GateInfoProvider : MonoProvider<GateInfoComponent>
+{
+    protected override void Awake()
+    {
+        serializedData.transform ??= Transform;
+        serializedData.boundSaveId = -1;
+        serializedData.shownSeconds = long.MinValue;
+    }
+}

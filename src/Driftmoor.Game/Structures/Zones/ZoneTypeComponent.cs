@@ -1,0 +1,9 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Structures.Zones;
+
+/// <summary>On the winter water's trigger: cold water that slows the boat and snows on it.</summary>
+public struct ZoneTypeComponent : IComponent
+{
+}

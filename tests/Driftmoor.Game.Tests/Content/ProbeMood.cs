@@ -1,8 +1,0 @@
-namespace Driftmoor.Game.Tests.Content;
-
-public enum ProbeMood
-{
-    Calm,
-    Angry,
-    Happy2,
-}

@@ -1,0 +1,11 @@
+using Driftmoor.Ecs.Providers;
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Scene;
+
+namespace Driftmoor.Game.Tests.Content.SceneLoading;
+
+public sealed class ProbeProvider : MonoProvider<ProbeData>
+{
+    /// <summary>A provider's own field, beside its component's.</summary>
+    public Transform? startPosition;
+}

@@ -1,0 +1,7 @@
+namespace Driftmoor.Game.Tests.Content.SceneLoading;
+
+public struct ProbeRange
+{
+    public float min;
+    public float max;
+}

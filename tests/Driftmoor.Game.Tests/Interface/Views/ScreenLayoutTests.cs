@@ -1,0 +1,170 @@
+using System.Numerics;
+using Driftmoor.Engine.Interface;
+using Driftmoor.Game.Boat;
+using Driftmoor.Game.Interface;
+using Driftmoor.Game.Interface.Views;
+
+namespace Driftmoor.Game.Tests.Interface.Views;
+
+/// <summary>The game's windows and HUD on the window sizes a player may have: nothing off screen, nothing too small to read.</summary>
+public sealed class ScreenLayoutTests
+{
+    /// <summary>
+    /// Window sizes from the narrowest shape the game supports (3:4) to the widest (21:9), the
+    /// common ones between, and the smallest window the desktop allows.
+    /// </summary>
+    public static readonly (int Width, int Height)[] Sizes =
+    [
+        (1280, 720), (1920, 1080), (800, 600), (1024, 768), (600, 800), (768, 1024), (600, 700),
+        (2560, 1080), (3440, 1440), (1680, 720), (ScreenLimits.MinimumWidth, ScreenLimits.MinimumHeight),
+    ];
+
+    public static readonly TheoryData<int, int, string> Screens = Cases();
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_window_fits_the_screen_with_readable_text(int width, int height, string window)
+    {
+        using var game = new TestSession().Boot();
+        BoatEvents.WindowOpen(game.Session.World).Publish(window);
+        game.Run(2);
+        var screen = new Vector2(width, height);
+        var layout = new InterfaceLayout();
+        layout.Build(game.Session.Scene, screen);
+
+        var canvasName = char.ToUpperInvariant(window[0]) + window[1..] + "Canvas";
+        var card = Find(game, layout, canvasName + "/Window/Card");
+        var ribbon = Find(game, layout, canvasName + "/Window/Card/Ribbon");
+        Inside(card.ScreenRect, screen, window + " card");
+        Inside(ribbon.ScreenRect, screen, window + " title");
+        Assert.Equal(1f, card.Alpha);
+
+        // The smallest label of the window still reads at about 12 pixels or more.
+        var smallest = float.MaxValue;
+        foreach (var element in layout.Elements)
+        {
+            if (element.Alpha > 0.5f && element.GameObject.GetComponent<Text>() is { text.Length: > 0 } text
+                && element.GameObject.Transform.IsChildOf(card.GameObject.Transform) && !element.IsClipped)
+            {
+                smallest = MathF.Min(smallest, text.fontSize * element.PixelScale.Y);
+            }
+        }
+
+        Assert.InRange(smallest, 12f, float.MaxValue);
+
+        // The wallet stays in sight over the window, clear of its title and its close button (the
+        // lose window alone covers it).
+        if (window == BoatEvents.LoseWindow)
+        {
+            return;
+        }
+
+        var pills = Find(game, layout, "WalletCanvas/CurrencyRow/Counter" + game.Session.Counters[^1].type);
+        var close = Find(game, layout, canvasName + "/Window/Card/Close");
+        Assert.True(pills.Alpha > 0.99f, "the wallet is hidden under the " + window + " window");
+        Assert.True(DrawIndex(layout, pills) > DrawIndex(layout, card), "the wallet is drawn under the " + window + " window");
+        foreach (var counter in game.Session.Counters)
+        {
+            var pill = Find(game, layout, "WalletCanvas/CurrencyRow/Counter" + counter.type).ScreenRect;
+            Assert.False(Overlap(pill, ribbon.ScreenRect), $"the {counter.type} counter runs into the {window} title at {width}x{height}");
+            Assert.False(Overlap(pill, close.ScreenRect), $"the {counter.type} counter runs into the {window} close button at {width}x{height}");
+        }
+    }
+
+    public static readonly TheoryData<int, int> HudScreens = HudCases();
+
+    [Theory]
+    [MemberData(nameof(HudScreens))]
+    public void The_hud_keeps_its_parts_on_screen_and_apart(int width, int height)
+    {
+        // A player past the first sale and the first counted fish sees every side button.
+        var preferences = new Driftmoor.Engine.Preferences.MemoryPreferences();
+        preferences.SetInt(Driftmoor.Game.Economy.Shop.ShopTutorial.Key, 1);
+        preferences.SetInt(Driftmoor.Game.Fishing.Collections.CollectionInitializer.TutorialKey, 1);
+        using var game = new TestSession(preferences).Boot();
+        var screen = new Vector2(width, height);
+        var layout = new InterfaceLayout();
+        layout.Build(game.Session.Scene, screen);
+        var parts = new[]
+        {
+            "WalletCanvas/CurrencyRow", "HudCanvas/CargoBar", "HudCanvas/HealthBar", "HudCanvas/LevelRow", "BoatControls/FuelGauge",
+            "HudCanvas/SideButtons/ShopButton", "HudCanvas/SideButtons/MarketButton", "HudCanvas/SideButtons/StatsButton", "HudCanvas/SideButtons/CollectionsButton",
+        };
+        var rects = new List<Rect>();
+        foreach (var path in parts)
+        {
+            var rect = Find(game, layout, path).ScreenRect;
+            if (path != "WalletCanvas/CurrencyRow")
+            {
+                Inside(rect, screen, path);
+            }
+
+            rects.Add(rect);
+        }
+
+        // The currency row is wider than its pills; its first pills must not run under the side buttons.
+        var counters = game.Session.Counters;
+        var lastPill = Find(game, layout, "WalletCanvas/CurrencyRow/Counter" + counters[^1].type).ScreenRect;
+        Inside(lastPill, screen, "the last currency counter");
+        for (var i = 1; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                Assert.False(Overlap(rects[i], rects[j]), $"{parts[i]} overlaps {parts[j]} at {width}x{height}");
+            }
+        }
+
+        Assert.False(Overlap(lastPill, Find(game, layout, "HudCanvas/SideButtons/MarketButton").ScreenRect));
+    }
+
+    private static TheoryData<int, int> HudCases()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (w, h) in Sizes)
+        {
+            data.Add(w, h);
+        }
+
+        return data;
+    }
+
+    private static TheoryData<int, int, string> Cases()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var (w, h) in Sizes)
+        {
+            foreach (var window in new[] { ShopView.WindowName, MarketView.WindowName, StatsView.WindowName, CollectionsView.WindowName, BoatEvents.LoseWindow })
+            {
+                data.Add(w, h, window);
+            }
+        }
+
+        return data;
+    }
+
+    private static ElementLayout Find(TestSession game, InterfaceLayout layout, string path)
+    {
+        var obj = game.Session.Scene.Find(path, includeInactive: true);
+        Assert.True(obj is not null, path + " is not in the scene");
+        Assert.True(layout.TryFind(obj!, out var element), path + " is not laid out");
+        return element;
+    }
+
+    private static int DrawIndex(InterfaceLayout layout, ElementLayout element)
+    {
+        for (var i = 0; i < layout.Elements.Count; i++)
+        {
+            if (ReferenceEquals(layout.Elements[i].GameObject, element.GameObject))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static void Inside(Rect rect, Vector2 screen, string what) =>
+        Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.XMax <= screen.X + 0.5f && rect.YMax <= screen.Y + 0.5f, $"{what} at {rect} leaves the {screen.X}x{screen.Y} screen");
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+}
