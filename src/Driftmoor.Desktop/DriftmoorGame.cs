@@ -38,6 +38,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private ModelSprites? modelSprites;
     private WorldRenderer? world;
     private World.WorldView? world3d;
+    private CircleTextPainter? circleTexts;
     private AudioBridge? audio;
     private HostServices? services;
     private readonly Input.GamepadHaptics haptics = new();
@@ -162,6 +163,12 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             return;
         }
 
+        if (session.RestartRequested)
+        {
+            RestartOnRestoredSave();
+            return;
+        }
+
         try
         {
             HandleKeyboard();
@@ -282,6 +289,12 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         var camera = Driftmoor.Game.Camera.MainCamera.Of(session!.World) ?? WorldRenderer.FindCamera(session.Scene);
         if (world3d!.Draw(camera, session.Scene, width, height, draws * FrameSeconds))
         {
+            if (camera is not null)
+            {
+                circleTexts ??= new CircleTextPainter(texts!);
+                circleTexts.Draw(batch!, session.Scene, camera, new System.Numerics.Vector2(width, height));
+            }
+
             layout.Build(session.Scene, new System.Numerics.Vector2(width, height));
             renderer!.Draw(batch!, layout);
             return;
@@ -297,6 +310,17 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         batch.End();
         world!.Draw(batch, session.Scene, new System.Numerics.Vector2(width, height));
         renderer!.Draw(batch, layout);
+    }
+
+    /// <summary>A snapshot became the save: the game starts anew on it, as if it had been closed and opened.</summary>
+    private void RestartOnRestoredSave()
+    {
+        var old = session!;
+        old.Dispose();
+        (old.Options.Preferences as IDisposable)?.Dispose();
+        session = SessionFactory.Create(options, log, interactive: true);
+        hooks = new SessionHooks(session);
+        log.Info("The game started anew on the restored save.");
     }
 
     /// <summary>The one-line reason the game could not start, in the middle of the window.</summary>

@@ -26,6 +26,7 @@ public static class Program
             }
         });
         var verbose = new Option<bool>("--verbose") { Description = "Show the stack trace with a failure." };
+        var autosave = new Option<float?>("--autosave-seconds") { Description = "Save the progress every SECONDS of play (default 10).", HelpName = "SECONDS" };
 
         frames.Validators.Add(result =>
         {
@@ -39,8 +40,15 @@ public static class Program
 
         var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
         {
-            headless, frames, screenshot, dataDir, autopilot, script, showcase, size, verbose,
+            headless, frames, screenshot, dataDir, autopilot, script, showcase, size, verbose, autosave,
         };
+        autosave.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && float.TryParse(result.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && !(s >= 0.05f && s <= 3600f))
+            {
+                result.AddError("--autosave-seconds must lie between 0.05 and 3600.");
+            }
+        });
         dataDir.Validators.Add(result =>
         {
             // An empty folder name would quietly mean the player's own save folder.
@@ -69,6 +77,7 @@ public static class Program
                 Showcase = parse.GetValue(showcase),
                 WindowSize = parse.GetValue(size) is { } text ? ParseSize(text) : null,
                 Verbose = parse.GetValue(verbose),
+                AutoSaveSeconds = parse.GetValue(autosave),
             };
             return Run(options);
         });

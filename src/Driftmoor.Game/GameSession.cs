@@ -2,6 +2,7 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Analytics;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
@@ -44,7 +45,7 @@ public sealed class GameSession : IDisposable
     private readonly LoadingScreen loadingScreen;
     private readonly Canvas loadingCanvas;
     private readonly List<CurrencyCounter> counters = [];
-    private PhysicsWorld? physics;
+    private readonly EngineLoop loop;
     private float sinceSave;
     private bool disposed;
 
@@ -57,6 +58,7 @@ public sealed class GameSession : IDisposable
         Analytics = options.Analytics ?? AnalyticsServices.InMemory(options.Clock);
         PlayerSettings = options.PlayerSettings ?? new PlayerSettings(new MemoryPreferences());
         Scene = new SceneWorld(Log);
+        loop = new EngineLoop(Scene);
         World = new World(options.Preferences, Log);
         SceneBinding.Bind(Scene, World);
         ResetSingletons();
@@ -101,7 +103,7 @@ public sealed class GameSession : IDisposable
 
     public IRandom Random { get; }
 
-    public FrameTime Time { get; } = new();
+    public FrameTime Time => loop.Time;
 
     /// <summary>The player's desktop settings, which outlive a progress reset.</summary>
     public PlayerSettings PlayerSettings { get; }
@@ -113,10 +115,10 @@ public sealed class GameSession : IDisposable
     public AnalyticsServices Analytics { get; }
 
     /// <summary>The main scene's tweens and delayed calls, advanced once per frame after the systems.</summary>
-    public TweenRunner Tweens { get; } = new();
+    public TweenRunner Tweens => loop.Tweens;
 
     /// <summary>Bodies, triggers and ray casts; stepped before the frame's systems, so contacts are seen by all of them.</summary>
-    public PhysicsWorld Physics => physics ??= new PhysicsWorld(Scene);
+    public PhysicsWorld Physics => loop.Physics;
 
     /// <summary>
     /// The player's steering this frame. The host writes it before each <see cref="Step"/>:
@@ -173,24 +175,18 @@ public sealed class GameSession : IDisposable
     public void Step(float unscaledDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        Time.Advance(unscaledDeltaSeconds);
-        if (IsMainSceneActive)
-        {
-            Physics.Step(Time);
-        }
-
-        Scene.Update(Time);
-        if (IsMainSceneActive)
+        // The engine's frame around the game's systems; the boot and loading screens are not simulated.
+        loop.BeginFrame(unscaledDeltaSeconds, simulated: IsMainSceneActive);
+        var simulated = IsMainSceneActive;
+        if (simulated)
         {
             // The main scene is built during a scene update; its objects start (the attribute
             // tree, the boat's placement) before the world's set-up reads them.
             Scene.RunPendingStarts();
             World.Update(Time.DeltaTime);
-            Tweens.Update(Time);
         }
 
-        Scene.LateUpdate(Time);
-        Scene.EndFrame();
+        loop.EndFrame(simulated);
 
         sinceSave += unscaledDeltaSeconds;
         if (sinceSave >= Options.AutoSaveInterval)
@@ -208,13 +204,42 @@ public sealed class GameSession : IDisposable
     /// <summary>True while the last save could not be written.</summary>
     public bool IsSaveFailing => World.Preferences.LastSaveFailure != Engine.Preferences.SaveFailureKind.None;
 
+    /// <summary>The earlier saves the player can go back to, newest first (none for a store without files).</summary>
+    public IReadOnlyList<Engine.Preferences.SaveSnapshot> Snapshots =>
+        Options.Preferences is Engine.Preferences.FilePreferences files ? files.ListSnapshots() : [];
+
+    /// <summary>True once a snapshot was restored: the host must start the game anew on the same folder.</summary>
+    public bool RestartRequested => Options.Preferences is Engine.Preferences.FilePreferences { RestartNeeded: true };
+
+    /// <summary>
+    /// Makes <paramref name="snapshot"/> the save (the present one is kept as a snapshot); from then on this
+    /// session saves nothing and <see cref="RestartRequested"/> asks the host to start anew. Null when it
+    /// worked, else why not.
+    /// </summary>
+    public string? RestoreSnapshot(Engine.Preferences.SaveSnapshot snapshot)
+    {
+        if (Options.Preferences is not Engine.Preferences.FilePreferences files)
+        {
+            return "this game keeps no save files";
+        }
+
+        // What was played until now goes into the snapshot that keeps the present save; the store reads
+        // the chosen one before it writes anything, so a backup chosen is not rotated away first.
+        World.SaveGlobals();
+        return files.RestoreSnapshot(snapshot);
+    }
+
     /// <summary>Writes every saved value to the store and waits until it is durable (on close and on signals).</summary>
     public void SaveAll() => Save(wait: true);
+
+    /// <summary>Told just before each save, so that what keeps its own preference keys can write them.</summary>
+    public event Action? Saving;
 
     private void Save(bool wait)
     {
         try
         {
+            Saving?.Invoke();
             World.SaveGlobals();
             if (wait)
             {
@@ -333,7 +358,7 @@ public sealed class GameSession : IDisposable
         Fill(summary.Wallet, Globals.Get<CurrencyVariable>(CurrencyNames.Wallet));
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>(CurrencyNames.Cargo));
         InterfaceSummary.Fill(summary, Globals);
-        Structures.StructureSummary.Fill(summary, World);
+        Structures.StructureSummary.Fill(summary, World, Globals);
         Structures.Bots.OpenSeaSummary.Fill(summary, World);
         return summary;
     }

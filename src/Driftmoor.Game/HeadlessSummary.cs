@@ -51,6 +51,10 @@ public sealed class HeadlessSummary
     [JsonPropertyName("mines")]
     public Dictionary<string, float> Mines { get; init; } = [];
 
+    /// <summary>What the bank holds.</summary>
+    [JsonPropertyName("bank")]
+    public float Bank { get; set; }
+
     /// <summary>Every gate's open state, by gate name.</summary>
     [JsonPropertyName("gatesOpen")]
     public Dictionary<string, bool> GatesOpen { get; init; } = [];

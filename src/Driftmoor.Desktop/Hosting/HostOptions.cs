@@ -22,6 +22,10 @@ public sealed record HostOptions
 
     /// <summary>The window's first size in pixels; null is 1280 × 720. Never below the minimum.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Seconds of play between saves; null keeps the game's own interval.</summary>
+    public float? AutoSaveSeconds { get; init; }
+
     /// <summary>Stack traces with failures, for developers.</summary>
     public bool Verbose { get; init; }
 }

@@ -11,6 +11,7 @@ public sealed class JoystickInput
 {
     private float horizontal;
     private float vertical;
+    private Vector2? scripted;
 
     /// <summary>Keyboard or gamepad steering to the right (+) or left (−), −1..1.</summary>
     public float Horizontal
@@ -42,6 +43,20 @@ public sealed class JoystickInput
         Vertical = y;
     }
 
+    /// <summary>True while a script holds the axes: the live devices then steer nothing.</summary>
+    public bool IsScripted => scripted.HasValue;
+
+    /// <summary>
+    /// A script's steering: held, against whatever the devices report, until <see cref="Release"/>,
+    /// so that a scripted run steers the same in a window as headless.
+    /// </summary>
+    public void Hold(float x, float y)
+    {
+        scripted = new Vector2(Clamp(x), Clamp(y));
+        SetAxes(x, y);
+        PointerHeld = false;
+    }
+
     /// <summary>A gamepad stick closer to its centre than this steers nothing (worn sticks drift).</summary>
     public const float StickDeadZone = 0.15f;
 
@@ -55,7 +70,12 @@ public sealed class JoystickInput
     /// </summary>
     public void Feed(float keyX, float keyY, Vector2 stick, bool pointerHeld, Vector2 pointer, Vector2 screenSize)
     {
-        if (keyX != 0f || keyY != 0f)
+        if (scripted is { } held)
+        {
+            SetAxes(held.X, held.Y);
+            pointerHeld = false;
+        }
+        else if (keyX != 0f || keyY != 0f)
         {
             SetAxes(keyX, keyY);
         }
@@ -76,9 +96,10 @@ public sealed class JoystickInput
         }
     }
 
-    /// <summary>Lets everything go: no keys, no stick, no drag.</summary>
+    /// <summary>Lets everything go: no keys, no stick, no drag, no scripted hold.</summary>
     public void Release()
     {
+        scripted = null;
         horizontal = 0f;
         vertical = 0f;
         PointerHeld = false;

@@ -60,7 +60,7 @@ public static class InterfaceScene
         StatsView.Build(scene, windowOpen, tweens);
         CollectionsView.Build(scene, world, windowOpen, tweens, controls.Collections);
         LoseView.Build(scene, windowOpen, BoatEvents.Revive(world), tweens);
-        Structures.StructureScene.Build(scene, windowOpen, tweens);
+        Structures.StructureScene.Build(session);
 
         if (session.Options.ScriptPath is { Length: > 0 } path)
         {

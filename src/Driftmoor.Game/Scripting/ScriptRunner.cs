@@ -63,7 +63,7 @@ public sealed class ScriptRunner : SceneBehaviour
                     }
                     else
                     {
-                        joystick.SetAxes(action.X, action.Y);
+                        joystick.Hold(action.X, action.Y);
                     }
 
                     break;

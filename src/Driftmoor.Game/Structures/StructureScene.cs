@@ -1,17 +1,59 @@
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Engine.Tweening;
-using Driftmoor.Engine.Scene;
+using Driftmoor.Game.Boat;
+using Driftmoor.Game.Interface;
+using Driftmoor.Game.Structures.Bank;
 using Driftmoor.Game.Structures.Buttons;
+using Driftmoor.Game.Structures.Exchangers;
 using Driftmoor.Game.Structures.Mines;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Structures;
 
 /// <summary>The interface of the structures: their floating buttons and the panels those open.</summary>
 public static class StructureScene
 {
-    public static void Build(SceneWorld scene, GlobalEvent<string> windowOpen, TweenRunner? tweens)
+    public const string RewardMoney = "rewardMoney";
+    public const string LastDate = "lastDate";
+
+    public static void Build(GameSession session)
     {
+        var scene = session.Scene;
+        var windowOpen = BoatEvents.WindowOpen(session.World);
+        var tweens = session.Tweens;
         StructureButtonsView.Build(scene, windowOpen, tweens);
         MineView.Build(scene, windowOpen, tweens);
+        ExchangerView.Build(scene, windowOpen, tweens);
+
+        var bank = BankView.Build(scene, windowOpen, tweens);
+        var globals = session.Globals;
+        bank.rewardMoney = globals.TryGet<GlobalVariableFloat>(RewardMoney, out var reward) ? reward : null;
+        bank.lastDate = globals.TryGet<GlobalVariableString>(LastDate, out var last) ? last : null;
+        bank.bankCapacityLevel = globals.TryGet<GlobalVariableInt>("stat.bankCapacity", out var level) ? level : null;
+        bank.clock = session.Clock;
+        bank.random = session.Random;
+        bank.log = session.Log;
+        bank.report = session.Away;
+        bank.screenSize = () => Camera.MainCamera.Of(session.World)?.ViewportSize ?? Ui.ReferenceResolution;
+        bank.playSound = InterfaceSounds.For(session);
+        session.Saving += bank.SaveQuitTime;
+
+        // The HUD builds its own currency row; it is the primary row the bank's coins fly to.
+        if (scene.Find(HudView.WalletCanvasName + "/CurrencyRow") is { } row)
+        {
+            Ui.Provide<CurrencySpawnerProvider, CurrencySpawnerComponent>(row, new CurrencySpawnerComponent
+            {
+                parent = row.Transform,
+                primary = true,
+                currencies = Currency.currencies,
+            });
+        }
+
+        var buildings = new List<BankAnimation>();
+        scene.FindComponents(buildings, includeInactive: true);
+        foreach (var building in buildings)
+        {
+            building.tweens = tweens;
+            building.bankReward ??= bank.rewardMoney;
+        }
     }
 }

@@ -1,4 +1,6 @@
 using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Game.Content;
 using Driftmoor.Game.Structures.Mines;
 
 namespace Driftmoor.Game.Structures;
@@ -6,8 +8,9 @@ namespace Driftmoor.Game.Structures;
 /// <summary>The structures' part of the headless summary.</summary>
 public static class StructureSummary
 {
-    public static void Fill(HeadlessSummary summary, World world)
+    public static void Fill(HeadlessSummary summary, World world, GlobalsCatalog globals)
     {
+        summary.Bank = globals.TryGet<GlobalVariableFloat>(StructureScene.RewardMoney, out var bank) ? bank.Value : 0f;
         foreach (var entity in world.Filter.With<MineComponent>().Build())
         {
             ref var mine = ref entity.Get<MineComponent>();

@@ -1,5 +1,8 @@
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
+using Driftmoor.Game.Structures.Bank;
 using Driftmoor.Game.Structures.Buttons;
+using Driftmoor.Game.Structures.Exchangers;
 using Driftmoor.Game.Structures.Mines;
 
 namespace Driftmoor.Game.Structures;
@@ -12,12 +15,26 @@ public static class StructureSystems
 {
     public static Installer Add(Installer installer, GameSession session)
     {
+        var mines = new MineUpdateSystem(session.Time, session.Clock, session.Away);
+        session.Saving += mines.Flush;
         installer
-            .AddSystem(new MineUpdateSystem(session.Time, session.Clock, session.Tweens, session.Away))
+            .AddSystem(mines)
             .AddSystem(new SendMineComponentSystem())
             .AddSystem(new SetupMineInterfaceSystem())
             .AddSystem(new MineSliderSystem())
-            .AddSystem(new CollectMineSystem());
+            .AddSystem(new CollectMineSystem())
+            .AddSystem(new SendExchangerComponentSystem())
+            .AddSystem(new SetupExchangerInterfaceSystem())
+            .AddSystem(new ExchangeSystem());
+        installer
+            .AddSystem(new SpawnCurrenciesByTypeSystem())
+            .AddSystem(new OfflineRewardSetTarget())
+            .AddSystem(new GPSBaseSystem());
+        if (session.Globals.TryGet<GlobalVariableFloat>(StructureScene.RewardMoney, out var reward))
+        {
+            installer.AddSystem(new GPSBankSystem(reward));
+        }
+
         return installer.AddSystem(new StructureDisplayButtonSystem());
     }
 }

@@ -30,6 +30,25 @@ public sealed class JoystickTests
     }
 
     [Fact]
+    public void A_scripted_hold_wins_over_the_live_devices_until_the_script_lets_go()
+    {
+        var (stick, input) = Stick();
+        var screen = new Vector2(1280f, 720f);
+        input.Hold(1f, 0f);
+        input.Feed(0f, -1f, new Vector2(0f, 0.9f), true, new Vector2(400f, 300f), screen);
+        stick.Sample();
+        Assert.True(input.IsScripted);
+        Assert.False(input.PointerHeld);
+        Assert.Equal(new Vector2(1f, 0f), stick.Direction);
+
+        input.Release();
+        input.Feed(0f, -1f, Vector2.Zero, false, Vector2.Zero, screen);
+        stick.Sample();
+        Assert.False(input.IsScripted);
+        Assert.Equal(new Vector2(0f, -1f), stick.Direction);
+    }
+
+    [Fact]
     public void A_drag_steers_from_where_the_press_began()
     {
         var (stick, input) = Stick();

@@ -12,6 +12,7 @@ namespace Driftmoor.Game.Structures.Mines;
 /// <summary>
 /// A mine: what it produces, its two upgradeable attributes, and its stock and time-stamp, which
 /// live in the preferences under keys prefixed by the mine's name so that they outlast the game.
+/// They are read once and written at each save, so a production step writes no text.
 /// </summary>
 public struct MineComponent : IComponent
 {
@@ -54,38 +55,83 @@ public struct MineComponent : IComponent
     [NonSerialized]
     public string? lastKey;
 
-    /// <summary>The fill last sent to the mine's image; -1 before the first.</summary>
+    /// <summary>The fill the mine's image runs to, where it started and how far along it is (0..1).</summary>
     [NonSerialized]
-    public float shownFill;
+    public float fillTarget;
+
+    [NonSerialized]
+    public float fillFrom;
+
+    [NonSerialized]
+    public float fillProgress;
 
     /// <summary>The mine has produced since the start (its first step credits the time away).</summary>
     [NonSerialized]
     public bool producedOnce;
 
-    /// <summary>The stock, read from the preferences on every read (the cache is refreshed).</summary>
+    [NonSerialized]
+    public double _last;
+
+    /// <summary>The stock and time-stamp have been read from the preferences.</summary>
+    [NonSerialized]
+    public bool loaded;
+
+    /// <summary>The stock, read from the preferences the first time and kept until the next save.</summary>
     public float currentValue
     {
         get
         {
-            if (preferences is not null)
-            {
-                _currentValue = preferences.GetFloat(currentValueKey ??= mineName + CurrentValueSuffix, 0f);
-            }
-
+            Load();
             return _currentValue;
         }
 
         set
         {
+            Load();
             _currentValue = value;
-            preferences?.SetFloat(currentValueKey ??= mineName + CurrentValueSuffix, value);
         }
     }
 
     /// <summary>Seconds (on the one stored scale) of the last production step; 0 when it never produced.</summary>
     public double last
     {
-        get => preferences?.GetDouble(lastKey ??= mineName + LastSuffix) ?? 0d;
-        set => preferences?.SetDouble(lastKey ??= mineName + LastSuffix, value);
+        get
+        {
+            Load();
+            return _last;
+        }
+
+        set
+        {
+            Load();
+            _last = value;
+        }
+    }
+
+    /// <summary>
+    /// Writes the stock and the time-stamp together, when the game saves: written apart, a crash
+    /// between the two would credit the same minutes twice at the next start.
+    /// </summary>
+    public void Flush()
+    {
+        if (!loaded || preferences is null)
+        {
+            return;
+        }
+
+        preferences.SetFloat(currentValueKey ??= mineName + CurrentValueSuffix, _currentValue);
+        preferences.SetDouble(lastKey ??= mineName + LastSuffix, _last);
+    }
+
+    private void Load()
+    {
+        if (loaded || preferences is null)
+        {
+            return;
+        }
+
+        loaded = true;
+        _currentValue = preferences.GetFloat(currentValueKey ??= mineName + CurrentValueSuffix, 0f);
+        _last = preferences.GetDouble(lastKey ??= mineName + LastSuffix);
     }
 }

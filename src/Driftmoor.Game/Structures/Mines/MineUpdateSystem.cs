@@ -3,7 +3,6 @@ using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Time;
-using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Timers;
@@ -25,16 +24,14 @@ public sealed class MineUpdateSystem : ISystem
 
     private readonly FrameTime time;
     private readonly IClock clock;
-    private readonly TweenRunner? tweens;
     private readonly AwayReport? report;
     private Filter mines = null!;
     private Stash<MineComponent> stash = null!;
 
-    public MineUpdateSystem(FrameTime time, IClock clock, TweenRunner? tweens = null, AwayReport? report = null)
+    public MineUpdateSystem(FrameTime time, IClock clock, AwayReport? report = null)
     {
         this.time = time;
         this.clock = clock;
-        this.tweens = tweens;
         this.report = report;
     }
 
@@ -51,7 +48,7 @@ public sealed class MineUpdateSystem : ISystem
             var icon = IconOf(mine.mineCurrencyType);
             mine.income = MineTables.Income(World.Preferences, mine.mineName, mine.income?.icon ?? icon);
             mine.capacity = MineTables.Capacity(World.Preferences, mine.mineName, mine.capacity?.icon ?? icon);
-            mine.shownFill = -1f;
+            mine.fillTarget = -1f;
         }
     }
 
@@ -89,7 +86,7 @@ public sealed class MineUpdateSystem : ISystem
                 }
             }
 
-            ShowFill(ref mine, stock, capacity);
+            ShowFill(ref mine, stock, capacity, time.UnscaledDeltaTime);
             if (mine.animCircle is { } circle)
             {
                 if (stock == capacity)
@@ -113,36 +110,40 @@ public sealed class MineUpdateSystem : ISystem
     {
     }
 
-    private void ShowFill(ref MineComponent mine, float stock, float capacity)
+    /// <summary>Writes every mine's stock and time-stamp to the preferences (at each save).</summary>
+    public void Flush()
+    {
+        for (var i = 0; i < mines.Count; i++)
+        {
+            stash.Get(mines[i]).Flush();
+        }
+    }
+
+    // The fill runs to a new stock over half a second, eased, without a tween: a mine that fills
+    // every 50th frame would otherwise make one each time.
+    private static void ShowFill(ref MineComponent mine, float stock, float capacity, float step)
     {
         if (capacity == 0f || mine.mineImageFill is not { } fill)
         {
             return;
         }
 
-        // A new fill is tweened only when the stock moved: the stock changes on production frames
-        // and on a collect, not in between.
-        var target = stock / capacity;
-        if (target == mine.shownFill)
+        var target = Math.Clamp(stock / capacity, 0f, 1f);
+        if (target != mine.fillTarget)
+        {
+            mine.fillFrom = mine.fillTarget < 0f ? target : fill.fillAmount;
+            mine.fillTarget = target;
+            mine.fillProgress = 0f;
+        }
+
+        if (mine.fillProgress >= 1f)
         {
             return;
         }
 
-        mine.shownFill = target;
-        if (tweens is null)
-        {
-            fill.fillAmount = target;
-            return;
-        }
-
-        TweenFill(tweens, fill, target);
-    }
-
-    // Apart, so that the closure over the image is made only when a tween starts, not on every call.
-    private static void TweenFill(TweenRunner tweens, Engine.Interface.Image fill, float target)
-    {
-        tweens.Kill(fill);
-        tweens.FillAmount(() => fill.fillAmount, v => fill.fillAmount = v, target, FillSeconds).SetTarget(fill);
+        mine.fillProgress = MathF.Min(1f, mine.fillProgress + (step / FillSeconds));
+        var t = 1f - ((1f - mine.fillProgress) * (1f - mine.fillProgress));
+        fill.fillAmount = mine.fillFrom + ((mine.fillTarget - mine.fillFrom) * t);
     }
 
     private static Sprite? IconOf(Currency.Type kind) =>

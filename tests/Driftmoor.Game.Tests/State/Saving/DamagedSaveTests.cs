@@ -133,6 +133,39 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Null(game.Session.StartupNotice);
     }
 
+    [Fact]
+    public void A_restored_snapshot_is_what_the_next_start_plays_and_the_running_game_does_not_save_over_it()
+    {
+        using (var prefs = Store())
+        using (var game = new TestSession(prefs, clock: clock, autoSaveInterval: 1f))
+        {
+            game.Boot();
+            Write(game.Session, Earlier);
+            game.Session.SaveAll();
+            clock.Advance(TimeSpan.FromMinutes(11));
+            Write(game.Session, Later);
+            game.Session.SaveAll();
+
+            // Play goes on after the last save; the restore must not rotate the chosen backup away.
+            Write(game.Session, Later with { Health = 3 });
+
+            // The backup holds the save before the last: the earlier progress.
+            var backup = Assert.Single(game.Session.Snapshots, s => s.Kind == SnapshotKind.Backup);
+            Assert.Null(game.Session.RestoreSnapshot(backup));
+            Assert.True(game.Session.RestartRequested);
+
+            // Autosaves and the close of this session must not bring the later progress back.
+            Write(game.Session, Later with { Money = 9999f });
+            game.Run(200);
+        }
+
+        using var again = Store();
+        using var next = new TestSession(again, clock: clock);
+        Assert.Equal(Earlier, Read(next.Session));
+        Assert.False(next.Session.RestartRequested);
+        Assert.Contains(next.Session.Snapshots, s => s.Kind == SnapshotKind.Play && File.ReadAllText(s.Path).Contains("600", StringComparison.Ordinal));
+    }
+
     private static Progress Expected(string variable) => variable switch
     {
         "wallet" => Later with { Money = Earlier.Money },

@@ -1,0 +1,11 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs;
+using Driftmoor.Engine.Scene;
+
+namespace Driftmoor.Game.Structures.Bank;
+
+/// <summary>A bank building.</summary>
+public struct BankComponent : IComponent
+{
+    public Transform? transform;
+}

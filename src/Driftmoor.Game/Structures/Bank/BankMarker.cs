@@ -1,0 +1,9 @@
+using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Structures.Bank;
+
+/// <summary>Marks the direction arrow that points to the bank.</summary>
+public struct BankMarker : IComponent
+{
+}

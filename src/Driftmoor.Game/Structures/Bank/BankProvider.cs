@@ -1,0 +1,9 @@
+using Driftmoor.Ecs.Providers;
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Structures.Bank;
+
+public sealed class BankProvider : MonoProvider<BankComponent>
+{
+    protected override void Awake() => serializedData.transform ??= Transform;
+}

@@ -1,0 +1,13 @@
+using Driftmoor.Ecs.Providers;
+using Driftmoor.Ecs;
+
+namespace Driftmoor.Game.Structures.Bank;
+
+public sealed class GPSProvider : MonoProvider<GPSComponent>
+{
+    protected override void Awake()
+    {
+        serializedData.transform ??= Transform;
+        serializedData.shownDistance = -1;
+    }
+}
