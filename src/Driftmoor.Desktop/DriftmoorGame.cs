@@ -185,6 +185,13 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             FeedSteering(pointer);
             FollowFrameRate();
             session.Step(Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.25f));
+            if (session.PendingRestart == Driftmoor.Game.State.Reset.RestartKind.ResetProgress)
+            {
+                // A new game behind its loading screen; the window, the sound and the settings carry on.
+                session = session.StartOver();
+                hooks = new SessionHooks(session);
+                audio?.StopAll();
+            }
             FollowSound();
             audio?.Update(session.Scene);
             haptics.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
@@ -318,7 +325,12 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         var old = session!;
         old.Dispose();
         (old.Options.Preferences as IDisposable)?.Dispose();
-        session = SessionFactory.Create(options, log, interactive: true);
+        services?.SettingsStore.Dispose();
+
+        // The save and the settings are read again; the analytics services carry on (started once per run).
+        services = SessionFactory.CreateServices(options, log, haptics, services?.Analytics);
+        services.PlayerSettings.Changed += ApplyFullscreen;
+        session = SessionFactory.Create(services, options, log, interactive: true);
         hooks = new SessionHooks(session);
         log.Info("The game started anew on the restored save.");
     }

@@ -476,7 +476,9 @@ public sealed class GatesSystem(GlobalVariableInt currentlevel, GlobalEventInt g
             var size = canvas.GetCanvasSize(camera.ViewportSize);
             var half = rect.sizeDelta.X * 0.5f;
             var x = Math.Clamp(at.X, MathF.Min(half + 10f, size.X * 0.5f), MathF.Max(size.X - half - 10f, size.X * 0.5f));
-            var y = Math.Clamp(at.Y, MathF.Min(rect.sizeDelta.Y + 10f, size.Y * 0.5f), MathF.Max(size.Y - HudTop, size.Y * 0.5f));
+            // The HUD scales with the width: on a tall narrow window its bars reach further down.
+            var hud = MathF.Max(HudTop, size.Y * 0.27f);
+            var y = Math.Clamp(at.Y, MathF.Min(rect.sizeDelta.Y + 10f, size.Y * 0.5f), MathF.Max(size.Y - hud, size.Y * 0.5f));
             rect.anchoredPosition = new Vector2(x, y);
         }
     }
