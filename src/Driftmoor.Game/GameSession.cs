@@ -48,6 +48,7 @@ public sealed class GameSession : IDisposable
     private readonly List<CurrencyCounter> counters = [];
     private readonly EngineLoop loop;
     private float sinceSave;
+    private Canvas? hudCanvas;
     private bool disposed;
 
     public GameSession(GameSessionOptions options)
@@ -424,7 +425,7 @@ public sealed class GameSession : IDisposable
         Fill(summary.Wallet, Globals.Get<CurrencyVariable>(CurrencyNames.Wallet));
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>(CurrencyNames.Cargo));
         InterfaceSummary.Fill(summary, Globals);
-        Structures.StructureSummary.Fill(summary, World, Globals);
+        Structures.StructureSummary.Fill(summary, World, Globals, Scene);
         Structures.Bots.OpenSeaSummary.Fill(summary, World);
         return summary;
     }
@@ -535,12 +536,8 @@ public sealed class GameSession : IDisposable
         Hud = InterfaceScene.Build(this, hud);
         Settings = SettingsSetup.Build(this, hud, SettingsActions());
         ResetConfirm = ResetConfirmView.Build(Scene, Boat.BoatEvents.WindowOpen(World), ProgressReset.ClearData(World), Tweens);
-        if (StartupNotice is { Length: > 0 } notice)
-        {
-            HudView.Notice(Scene, hud, notice);
-        }
-
-        SaveStatus = HudView.SaveStatus(Scene, hud, World.Preferences);
+        hudCanvas = hud;
+        SaveStatus = HudView.SaveStatus(Scene, World.Preferences);
 
         World.Install(GameInstaller.Create(this));
         IsMainSceneActive = true;
@@ -560,5 +557,12 @@ public sealed class GameSession : IDisposable
     {
         IsMainSceneLoaded = true;
         loadingCanvas.GameObject.SetActive(false);
+
+        // Shown as the loading screen goes, so the player sees all of it, and after every part of the
+        // scene has read its own saved values (the boat's attributes check theirs when they start).
+        if (StartupNotice is { Length: > 0 } notice && hudCanvas is not null)
+        {
+            HudView.Notice(Scene, hudCanvas, notice);
+        }
     }
 }

@@ -51,6 +51,10 @@ public sealed class HeadlessSummary
     [JsonPropertyName("mines")]
     public Dictionary<string, float> Mines { get; init; } = [];
 
+    /// <summary>The lines of the "while you were away" window, when it was shown.</summary>
+    [JsonPropertyName("away")]
+    public List<string> Away { get; init; } = [];
+
     /// <summary>What the bank holds.</summary>
     [JsonPropertyName("bank")]
     public float Bank { get; set; }

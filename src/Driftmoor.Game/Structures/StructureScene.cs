@@ -23,6 +23,7 @@ public static class StructureScene
         StructureButtonsView.Build(scene, windowOpen, tweens);
         MineView.Build(scene, windowOpen, tweens);
         ExchangerView.Build(scene, windowOpen, tweens);
+        Away.AwayView.Build(scene, session.World, session.Away, windowOpen, tweens);
 
         var bank = BankView.Build(scene, windowOpen, tweens);
         var globals = session.Globals;

@@ -63,6 +63,9 @@ public sealed class FishSpawnSystem : ISystem
 
     public World World { get; set; } = null!;
 
+    /// <summary>Fish the spots caught up on at the start for the time the game was closed.</summary>
+    public int OfflineFish { get; private set; }
+
     /// <summary>Spawn-up baits placed now; the bait system fills this list each frame.</summary>
     public List<BaitInfluence> SpawnUpBaits { get; } = [];
 
@@ -431,6 +434,11 @@ public sealed class FishSpawnSystem : ISystem
         pool.CreatePool(spawner.fishNormalCount);
         var start = stored ? 0 : spawnTime.startFishCount;
         var n = Math.Min(plan.OfflineFish + start + spawnTime.fishCurrentCount, spawner.fishNormalCount);
+        if (stored)
+        {
+            OfflineFish += plan.OfflineFish;
+        }
+
         for (var i = 0; i < n; i++)
         {
             SpawnFish(ref spawner, ref spawnTime, e);

@@ -20,6 +20,9 @@ public sealed partial class InterfaceLanguageTests
     [InlineData(MarketView.WindowName, MarketView.BoostersPage)]
     [InlineData(StatsView.WindowName, "")]
     [InlineData(CollectionsView.WindowName, "")]
+    [InlineData(Driftmoor.Game.Structures.Mines.MineView.WindowName, "")]
+    [InlineData(Driftmoor.Game.Structures.Bank.BankView.WindowName, "")]
+    [InlineData(Driftmoor.Game.Structures.Exchangers.ExchangerView.WindowName, "")]
     public void Every_text_on_screen_is_free_of_latin_words(string window, string page) => Judge(new TestSession(), window, page);
 
     [Theory]
