@@ -26,7 +26,8 @@ public static class Program
             }
         });
         var verbose = new Option<bool>("--verbose") { Description = "Show the stack trace with a failure." };
-        var autosave = new Option<float?>("--autosave-seconds") { Description = "Save the progress every SECONDS of play (default 10).", HelpName = "SECONDS" };
+        var regenContent = new Option<string?>("--regen-content") { Description = "Write scenes/fishing.json of the content folder DIR again from its fish.json and map, then exit.", HelpName = "DIR" };
+        var autosave = new Option<float?>("--autosave-seconds") { Description = string.Create(CultureInfo.InvariantCulture, $"Save the progress every SECONDS of play (default {Game.GameSessionOptions.DefaultAutoSaveInterval})."), HelpName = "SECONDS" };
 
         frames.Validators.Add(result =>
         {
@@ -40,8 +41,9 @@ public static class Program
 
         var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
         {
-            headless, frames, screenshot, dataDir, autopilot, script, showcase, size, verbose, autosave,
+            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose, autosave, regenContent,
         };
+        root.Options.Add(size);
         autosave.Validators.Add(result =>
         {
             if (result.Tokens.Count == 1 && float.TryParse(result.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && !(s >= 0.05f && s <= 3600f))
@@ -66,6 +68,11 @@ public static class Program
         });
         root.SetAction(parse =>
         {
+            if (parse.GetValue(regenContent) is { } contentDirectory)
+            {
+                return ContentTool.RegenerateFish(contentDirectory, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error);
+            }
+
             var options = new HostOptions
             {
                 Headless = parse.GetValue(headless),

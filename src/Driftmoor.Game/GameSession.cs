@@ -18,6 +18,7 @@ using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Fishing.Catching;
+using Driftmoor.Game.Fishing.Generation;
 using Driftmoor.Game.Interface.Settings;
 using Driftmoor.Game.Interface.Sound;
 using Driftmoor.Game.Interface.Views;
@@ -85,6 +86,11 @@ public sealed class GameSession : IDisposable
         SceneContent = new SceneLoader(Globals).LoadListed(options.ContentDirectory);
         RequireGlobals(Globals);
         RequireBoat(SceneContent);
+        if (FishContentWriter.Staleness(options.ContentDirectory) is { } stale)
+        {
+            // The game still runs on the fish it has; whoever edited fish.json should know.
+            Log.Warning(stale + ": the fish are not those of fish.json; write the file again with --regen-content.");
+        }
 
         onLoadMainScene = World.Register(new GlobalEvent(nameof(LoadingScreen.OnLoadMainScene)));
         onLoadMainScene.Subscribe(_ => OnMainSceneShown());

@@ -67,7 +67,7 @@ public static class SessionFactory
             StartupNotice = notice ?? services.Preferences.LoadNotice,
             Autopilot = options.Autopilot,
             ScriptPath = options.Script is null ? null : Path.GetFullPath(options.Script),
-            AutoSaveInterval = options.AutoSaveSeconds ?? 10f,
+            AutoSaveInterval = options.AutoSaveSeconds ?? GameSessionOptions.DefaultAutoSaveInterval,
         });
     }
 
