@@ -18,7 +18,8 @@ public static class Program
         var script = new Option<string?>("--script") { Description = "Play the input steps of a script FILE.", HelpName = "FILE" };
         var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element over the game, to check the look." };
         var verbose = new Option<bool>("--verbose") { Description = "Show the stack trace with a failure." };
-        var autosave = new Option<float?>("--autosave-seconds") { Description = "Save the progress every SECONDS of play (default 10).", HelpName = "SECONDS" };
+        var regenContent = new Option<string?>("--regen-content") { Description = "Write scenes/fishing.json of the content folder DIR again from its fish.json and map, then exit.", HelpName = "DIR" };
+        var autosave = new Option<float?>("--autosave-seconds") { Description = string.Create(CultureInfo.InvariantCulture, $"Save the progress every SECONDS of play (default {Game.GameSessionOptions.DefaultAutoSaveInterval})."), HelpName = "SECONDS" };
 
         frames.Validators.Add(result =>
         {
@@ -32,7 +33,7 @@ public static class Program
 
         var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
         {
-            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose, autosave,
+            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose, autosave, regenContent,
         };
         autosave.Validators.Add(result =>
         {
@@ -58,6 +59,11 @@ public static class Program
         });
         root.SetAction(parse =>
         {
+            if (parse.GetValue(regenContent) is { } contentDirectory)
+            {
+                return ContentTool.RegenerateFish(contentDirectory, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error);
+            }
+
             var options = new HostOptions
             {
                 Headless = parse.GetValue(headless),

@@ -18,6 +18,7 @@ using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Fishing.Catching;
+using Driftmoor.Game.Fishing.Generation;
 using Driftmoor.Game.Interface.Settings;
 using Driftmoor.Game.Interface.Sound;
 using Driftmoor.Game.Interface.Views;
@@ -85,6 +86,11 @@ public sealed class GameSession : IDisposable
         SceneContent = new SceneLoader(Globals).LoadListed(options.ContentDirectory);
         RequireGlobals(Globals);
         RequireBoat(SceneContent);
+        if (FishContentWriter.Staleness(options.ContentDirectory) is { } stale)
+        {
+            // The game still runs on the fish it has; whoever edited fish.json should know.
+            Log.Warning(stale + ": the fish are not those of fish.json; write the file again with --regen-content.");
+        }
 
         onLoadMainScene = World.Register(new GlobalEvent(nameof(LoadingScreen.OnLoadMainScene)));
         onLoadMainScene.Subscribe(_ => OnMainSceneShown());
@@ -122,6 +128,12 @@ public sealed class GameSession : IDisposable
 
     /// <summary>The player's desktop settings, which outlive a progress reset.</summary>
     public PlayerSettings PlayerSettings { get; }
+
+    /// <summary>The rating prompt, when the content has its play time and marks.</summary>
+    public Analytics.RateUsSystem? RateUs { get; internal set; }
+
+    /// <summary>The rating window's controls, once the main scene is built.</summary>
+    public Interface.Views.RateUsView.Controls? RateUsWindow { get; internal set; }
 
     /// <summary>The reset's question and curtain, once the main scene is built.</summary>
     public ResetConfirmView.Controls? ResetConfirm { get; private set; }
@@ -549,6 +561,7 @@ public sealed class GameSession : IDisposable
         var windowOpen = Boat.BoatEvents.WindowOpen(World);
         return
         [
+            new("RateUs", "评价与反馈", "打分", Widgets.Green, () => RateUs?.Show()),
             new("Reset", "重置进度", "重新开始", Palette.Warning, () => windowOpen.Publish(ResetConfirmView.WindowName)),
         ];
     }

@@ -65,6 +65,48 @@ public sealed class ProgramTests
     }
 
     [Fact]
+    public void Regen_content_writes_the_fishing_scene_again_only_when_its_sources_changed_and_refuses_a_folder_without_them()
+    {
+        using var temp = new TempDirectory();
+        var content = Path.Combine(temp.Path, "content");
+        foreach (var path in Directory.GetFiles(Path.Combine(RepositoryFiles.Root, "content"), "*.json", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(Path.Combine(RepositoryFiles.Root, "content"), path));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(path, target);
+        }
+
+        var scene = Path.Combine(content, Game.Fishing.Generation.FishContentWriter.SceneFile);
+        var kinds = Path.Combine(content, Game.Fishing.Generation.FishContentWriter.KindsFile);
+        var before = File.ReadAllText(scene);
+        Assert.Equal(0, Regen(content, out var said));
+        Assert.Contains("already up to date", said, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllText(scene));
+
+        File.WriteAllText(kinds, File.ReadAllText(kinds).Replace("\"level\": 0,", "\"level\": 1,", StringComparison.Ordinal));
+        Assert.NotNull(Game.Fishing.Generation.FishContentWriter.Staleness(content));
+        Assert.Equal(0, Regen(content, out said));
+        Assert.Contains("written", said, StringComparison.Ordinal);
+        Assert.NotEqual(before, File.ReadAllText(scene));
+        Assert.Null(Game.Fishing.Generation.FishContentWriter.Staleness(content));
+
+        Assert.Equal(Desktop.Program.StartFailedExitCode, Regen(temp.Path, out said));
+        Assert.Contains("no fish.json", said, StringComparison.Ordinal);
+    }
+
+    private static int Regen(string contentDirectory, out string said)
+    {
+        var output = new StringWriter();
+        var result = Desktop.Program.BuildCommand().Parse(["--regen-content", contentDirectory]);
+        Assert.Empty(result.Errors);
+        result.InvocationConfiguration.Output = output;
+        result.InvocationConfiguration.Error = output;
+        var exit = result.Invoke();
+        said = output.ToString();
+        return exit;
+    }
+
+    [Fact]
     public void Help_names_every_option()
     {
         var help = new StringWriter();
