@@ -1,6 +1,7 @@
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Game.Structures.Bank;
+using Driftmoor.Game.Structures.Baits;
 using Driftmoor.Game.Structures.Buttons;
 using Driftmoor.Game.Structures.Exchangers;
 using Driftmoor.Game.Structures.Mines;
@@ -35,6 +36,14 @@ public static class StructureSystems
             installer.AddSystem(new GPSBankSystem(reward));
         }
 
+        installer.AddSystem(new InventorySystem(Economy.Shop.ShopEvents.AddItem(session.World), BaitEvents.UseItem(session.World)));
+        if (session.Globals.TryGet<Driftmoor.Game.State.Records.BaitsPlacedList>("baitsPlaced", out var baits))
+        {
+            installer.AddSystem(new BaitSystem(session.Clock, baits, session.Log));
+        }
+
+        // The base's arrival and departure through its trigger components.
+        installer.AddSystem(new Base.BaseColliderTriggerSystem());
         return installer.AddSystem(new StructureDisplayButtonSystem());
     }
 }
