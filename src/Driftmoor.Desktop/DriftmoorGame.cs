@@ -44,6 +44,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private readonly List<Keys> keyPresses = [];
     private readonly HashSet<Keys> keysHeld = [];
     private bool wasActive = true;
+    private bool enterEndedEdit;
     private int updates;
     private int draws;
     private int lastScroll;
@@ -396,7 +397,9 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
         var state = Keyboard.GetState();
         var alt = state.IsKeyDown(Keys.LeftAlt) || state.IsKeyDown(Keys.RightAlt);
-        var editing = AnyFieldFocused();
+        var ctrl = state.IsKeyDown(Keys.LeftControl) || state.IsKeyDown(Keys.RightControl);
+        var shift = state.IsKeyDown(Keys.LeftShift) || state.IsKeyDown(Keys.RightShift);
+        var editing = FocusedField();
         foreach (var key in keyPresses)
         {
             if (key == Keys.F11 || (alt && key == Keys.Enter))
@@ -405,8 +408,15 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
                 continue;
             }
 
-            if (editing)
+            if (editing is not null)
             {
+                Edit(editing, key, ctrl, shift);
+                continue;
+            }
+
+            if (enterEndedEdit && key is Keys.Enter)
+            {
+                // That Enter ended a text field's edit; it does not press the chosen row as well.
                 continue;
             }
 
@@ -430,30 +440,69 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         }
 
         keyPresses.Clear();
+        enterEndedEdit = false;
     }
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
         // A held key repeats; only the window's arrows follow the repeat.
         var repeat = !keysHeld.Add(e.Key);
-        if (!repeat || e.Key is Keys.Up or Keys.Down or Keys.Left or Keys.Right)
+        if (!repeat || e.Key is Keys.Up or Keys.Down or Keys.Left or Keys.Right or Keys.Delete)
         {
             keyPresses.Add(e.Key);
         }
     }
 
-    private bool AnyFieldFocused()
+    private InputField? FocusedField()
     {
         var fields = session!.Scene.Enabled<InputField>();
         for (var i = 0; i < fields.Count; i++)
         {
             if (fields[i].IsFocused)
             {
-                return true;
+                return fields[i];
             }
         }
 
-        return false;
+        return null;
+    }
+
+    /// <summary>The editing keys of a focused text field; typed characters come through the window's text input.</summary>
+    private static void Edit(InputField field, Keys key, bool ctrl, bool shift)
+    {
+        switch (key)
+        {
+            case Keys.Left:
+                field.MoveCaret(-1, shift, ctrl);
+                break;
+            case Keys.Right:
+                field.MoveCaret(1, shift, ctrl);
+                break;
+            case Keys.Home:
+                field.MoveToEdge(false, shift);
+                break;
+            case Keys.End:
+                field.MoveToEdge(true, shift);
+                break;
+            case Keys.Delete:
+                field.Delete();
+                break;
+            case Keys.A when ctrl:
+                field.SelectAll();
+                break;
+            case Keys.C when ctrl && field.HasSelection:
+                Platform.Clipboard.SetText(field.SelectedText);
+                break;
+            case Keys.X when ctrl && field.HasSelection:
+                Platform.Clipboard.SetText(field.Cut());
+                break;
+            case Keys.V when ctrl:
+                field.Paste(Platform.Clipboard.GetText());
+                break;
+            case Keys.Insert when shift:
+                field.Paste(Platform.Clipboard.GetText());
+                break;
+        }
     }
 
     /// <summary>The game hears when the window goes to the background and comes back.</summary>
@@ -606,6 +655,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         {
             if (fields[i].IsFocused)
             {
+                enterEndedEdit |= e.Character is '\r' or '\n';
                 fields[i].ProcessCharacter(e.Character);
             }
         }

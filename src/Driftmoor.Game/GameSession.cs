@@ -129,6 +129,12 @@ public sealed class GameSession : IDisposable
     /// <summary>The player's desktop settings, which outlive a progress reset.</summary>
     public PlayerSettings PlayerSettings { get; }
 
+    /// <summary>The rating prompt, when the content has its play time and marks.</summary>
+    public Analytics.RateUsSystem? RateUs { get; internal set; }
+
+    /// <summary>The rating window's controls, once the main scene is built.</summary>
+    public Interface.Views.RateUsView.Controls? RateUsWindow { get; internal set; }
+
     /// <summary>The reset's question and curtain, once the main scene is built.</summary>
     public ResetConfirmView.Controls? ResetConfirm { get; private set; }
 
@@ -555,6 +561,7 @@ public sealed class GameSession : IDisposable
         var windowOpen = Boat.BoatEvents.WindowOpen(World);
         return
         [
+            new("RateUs", "评价与反馈", "打分", Widgets.Green, () => RateUs?.Show()),
             new("Reset", "重置进度", "重新开始", Palette.Warning, () => windowOpen.Publish(ResetConfirmView.WindowName)),
         ];
     }

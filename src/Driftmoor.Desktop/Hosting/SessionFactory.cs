@@ -59,6 +59,7 @@ public static class SessionFactory
             Analytics = services.Analytics,
             PlayerSettings = services.PlayerSettings,
             Haptics = services.Haptics,
+            UrlOpener = interactive ? new Platform.SystemUrlOpener(log) : null,
             ContentDirectory = ContentDirectory,
             Preferences = services.Preferences,
             Log = log,

@@ -85,6 +85,12 @@ public sealed class IconPainter : IDisposable
             case "Close":
                 Cross(c);
                 break;
+            case "Star":
+                Star(c, Hex("#FFC83D"), Hex("#E08A12"));
+                break;
+            case "StarEmpty":
+                Star(c, new EngineColor(1f, 1f, 1f, 0.18f), new EngineColor(1f, 1f, 1f, 0.45f));
+                break;
             default:
                 if (name.StartsWith("SpecialFish", StringComparison.Ordinal) && int.TryParse(name.AsSpan("SpecialFish".Length), out var n))
                 {
@@ -135,6 +141,23 @@ public sealed class IconPainter : IDisposable
         var points = star.ToArray();
         c.Fill(p => PixelCanvas.Polygon(p, points), rim);
         c.Fill(p => PixelCanvas.Ellipse(p, Mid + new Vector2(-20f, -26f), new Vector2(14f, 8f)), new EngineColor(1f, 1f, 1f, 0.55f));
+    }
+
+    /// <summary>A five-pointed star filling the icon, with a darker rim: the rating's stars.</summary>
+    private static void Star(PixelCanvas c, EngineColor fill, EngineColor rim)
+    {
+        var outer = new Vector2[10];
+        var inner = new Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var a = (i * MathF.PI / 5f) - (MathF.PI / 2f);
+            var r = i % 2 == 0 ? Size * 0.48f : Size * 0.2f;
+            outer[i] = Mid + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+            inner[i] = Mid + new Vector2(MathF.Cos(a) * r * 0.8f, MathF.Sin(a) * r * 0.8f);
+        }
+
+        c.Fill(p => PixelCanvas.Polygon(p, outer), rim);
+        c.Fill(p => PixelCanvas.Polygon(p, inner), fill);
     }
 
     private static EngineColor ColorConvertLight(EngineColor c) => ColorConvert.Lighten(c, 0.35f);
