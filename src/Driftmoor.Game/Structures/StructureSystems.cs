@@ -42,6 +42,10 @@ public static class StructureSystems
             installer.AddSystem(new BaitSystem(session.Clock, baits, session.Log));
         }
 
-        return installer.AddSystem(new StructureDisplayButtonSystem());
+        // The base's arrival and departure through its trigger components.
+        installer.AddSystem(new Base.BaseColliderTriggerSystem());
+        return installer
+            .AddSystem(new EnableBehaviourSystem())
+            .AddSystem(new StructureDisplayButtonSystem());
     }
 }
