@@ -16,7 +16,7 @@ public sealed class ControlsHint : SceneBehaviour
 {
     public const string SeenKey = "controlsHintSeen";
 
-    public const string HintText = "用 WASD 或方向键驾船，也可在海面上按住拖动，或用手柄左摇杆";
+    public const string HintText = "用 W A S D 或方向键驾船，也可在海面上按住拖动，或用手柄左摇杆";
 
     public World? world;
     public IPreferences? preferences;
