@@ -19,6 +19,8 @@ public static class Program
         var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element over the game, to check the look." };
         var verbose = new Option<bool>("--verbose") { Description = "Show the stack trace with a failure." };
         var autosave = new Option<float?>("--autosave-seconds") { Description = "Save the progress every SECONDS of play (default 10).", HelpName = "SECONDS" };
+        var simulate = new Option<double?>("--simulate") { Description = "Play a fresh game on its own for HOURS of simulated time (autopilot, cheapest upgrades bought), print what it reached.", HelpName = "HOURS" };
+        var plot = new Option<string?>("--plot") { Description = "With --simulate: draw boat level, Money per minute and the stat levels over time into a PNG FILE.", HelpName = "FILE" };
 
         frames.Validators.Add(result =>
         {
@@ -32,8 +34,15 @@ public static class Program
 
         var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
         {
-            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose, autosave,
+            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose, autosave, simulate, plot,
         };
+        simulate.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && double.TryParse(result.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && !(h > 0 && h <= 24 * 30))
+            {
+                result.AddError("--simulate takes between 0 and 720 hours.");
+            }
+        });
         autosave.Validators.Add(result =>
         {
             if (result.Tokens.Count == 1 && float.TryParse(result.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && !(s >= 0.05f && s <= 3600f))
@@ -55,6 +64,11 @@ public static class Program
             {
                 result.AddError("--screenshot draws a window and cannot be used with --headless.");
             }
+
+            if (result.GetValue(plot) != null && result.GetValue(simulate) is null)
+            {
+                result.AddError("--plot draws a simulation: give --simulate HOURS too.");
+            }
         });
         root.SetAction(parse =>
         {
@@ -70,7 +84,9 @@ public static class Program
                 Verbose = parse.GetValue(verbose),
                 AutoSaveSeconds = parse.GetValue(autosave),
             };
-            return Run(options);
+            return parse.GetValue(simulate) is { } hours
+                ? BalanceRun.Run(hours, parse.GetValue(plot), Console.Out, Console.Error)
+                : Run(options);
         });
         return root;
     }
