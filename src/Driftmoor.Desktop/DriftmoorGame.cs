@@ -37,6 +37,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private ModelSprites? modelSprites;
     private WorldRenderer? world;
     private World.WorldView? world3d;
+    private CircleTextPainter? circleTexts;
     private AudioBridge? audio;
     private HostServices? services;
     private readonly Input.GamepadHaptics haptics = new();
@@ -167,6 +168,13 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             FeedSteering(pointer);
             FollowFrameRate();
             session.Step(Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.25f));
+            if (session.PendingRestart == Driftmoor.Game.State.Reset.RestartKind.ResetProgress)
+            {
+                // A new game behind its loading screen; the window, the sound and the settings carry on.
+                session = session.StartOver();
+                hooks = new SessionHooks(session);
+                audio?.StopAll();
+            }
             FollowSound();
             audio?.Update(session.Scene);
             haptics.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
@@ -271,6 +279,12 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         var camera = Driftmoor.Game.Camera.MainCamera.Of(session!.World) ?? WorldRenderer.FindCamera(session.Scene);
         if (world3d!.Draw(camera, session.Scene, width, height, draws * FrameSeconds))
         {
+            if (camera is not null)
+            {
+                circleTexts ??= new CircleTextPainter(texts!);
+                circleTexts.Draw(batch!, session.Scene, camera, new System.Numerics.Vector2(width, height));
+            }
+
             layout.Build(session.Scene, new System.Numerics.Vector2(width, height));
             renderer!.Draw(batch!, layout);
             return;
@@ -294,7 +308,12 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         var old = session!;
         old.Dispose();
         (old.Options.Preferences as IDisposable)?.Dispose();
-        session = SessionFactory.Create(options, log, interactive: true);
+        services?.SettingsStore.Dispose();
+
+        // The save and the settings are read again; the analytics services carry on (started once per run).
+        services = SessionFactory.CreateServices(options, log, haptics, services?.Analytics);
+        services.PlayerSettings.Changed += ApplyFullscreen;
+        session = SessionFactory.Create(services, options, log, interactive: true);
         hooks = new SessionHooks(session);
         log.Info("The game started anew on the restored save.");
     }

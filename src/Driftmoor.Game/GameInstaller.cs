@@ -67,6 +67,7 @@ public static class GameInstaller
         }
         AnalyticsSetup.AddEarly(installer, session);
         Interface.Settings.SettingsSetup.AddSystems(installer, session);
+        State.Reset.ProgressReset.AddSystem(installer, session);
 
         // The boat is set up before every system that selects it by its markers. It sails before
         // its health is judged (an empty tank wrecks it in the same frame) and before the zones

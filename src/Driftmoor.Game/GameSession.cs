@@ -25,6 +25,7 @@ using Driftmoor.Game.Interface;
 using Driftmoor.Game.State.Boot;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Records;
+using Driftmoor.Game.State.Reset;
 using Driftmoor.Game.State.Saving;
 using Driftmoor.Game.State;
 
@@ -50,13 +51,20 @@ public sealed class GameSession : IDisposable
     private bool disposed;
 
     public GameSession(GameSessionOptions options)
+        : this(options, null, null, startedOver: false)
+    {
+    }
+
+    /// <summary>A game started anew by <see cref="StartOver"/>: the analytics services and the player's settings carry on.</summary>
+    private GameSession(GameSessionOptions options, AnalyticsServices? analytics, PlayerSettings? playerSettings, bool startedOver)
     {
         Options = options;
+        StartedOver = startedOver;
         Log = options.Log;
         Clock = options.Clock;
         Random = options.Random;
-        Analytics = options.Analytics ?? AnalyticsServices.InMemory(options.Clock);
-        PlayerSettings = options.PlayerSettings ?? new PlayerSettings(new MemoryPreferences());
+        Analytics = analytics ?? options.Analytics ?? AnalyticsServices.InMemory(options.Clock);
+        PlayerSettings = playerSettings ?? options.PlayerSettings ?? new PlayerSettings(new MemoryPreferences());
         Scene = new SceneWorld(Log);
         loop = new EngineLoop(Scene);
         World = new World(options.Preferences, Log);
@@ -105,8 +113,17 @@ public sealed class GameSession : IDisposable
 
     public FrameTime Time => loop.Time;
 
+    /// <summary>This game was started anew in the same run of the app (a progress reset, a restored save).</summary>
+    public bool StartedOver { get; }
+
+    /// <summary>Set when the game asks its host to start it anew (<see cref="StartOver"/>) after this frame: a progress reset.</summary>
+    public RestartKind PendingRestart { get; private set; }
+
     /// <summary>The player's desktop settings, which outlive a progress reset.</summary>
     public PlayerSettings PlayerSettings { get; }
+
+    /// <summary>The reset's question and curtain, once the main scene is built.</summary>
+    public ResetConfirmView.Controls? ResetConfirm { get; private set; }
 
     /// <summary>The settings window's controls, once the main scene is built.</summary>
     public SettingsControls? Settings { get; private set; }
@@ -151,7 +168,7 @@ public sealed class GameSession : IDisposable
         get
         {
             var values = SaveNotices.Unreadable(World.Preferences.Unreadable, World.Preferences.KeptAsidePath);
-            var file = Options.StartupNotice is { Length: > 0 } f ? f : null;
+            var file = !StartedOver && Options.StartupNotice is { Length: > 0 } f ? f : null;
             return file is null ? values : values is null ? file : file + "\n" + values;
         }
     }
@@ -322,6 +339,55 @@ public sealed class GameSession : IDisposable
         return true;
     }
 
+    /// <summary>Asks the host to start the game anew after this frame.</summary>
+    public void RequestRestart(RestartKind kind)
+    {
+        if (kind > PendingRestart)
+        {
+            PendingRestart = kind;
+        }
+    }
+
+    /// <summary>
+    /// Ends this game and starts the next on the same folder, as the host does when
+    /// <see cref="PendingRestart"/> is set. A progress reset deletes every saved key but the
+    /// player's switches (sound, music, vibration, the breaks between trips), which the new game
+    /// takes over; the desktop settings live in a store of their own and are not touched.
+    /// </summary>
+    public GameSession StartOver()
+    {
+        var kind = PendingRestart;
+        var kept = new List<(string Name, bool Value)>();
+        foreach (var name in ProgressReset.KeptSwitches)
+        {
+            if (Globals.TryGet<Ecs.Globals.GlobalVariableBool>(name, out var variable))
+            {
+                kept.Add((name, variable.Value));
+            }
+        }
+
+        Dispose();
+        var preferences = Options.Preferences;
+        if (kind == RestartKind.ResetProgress)
+        {
+            preferences.DeleteAll();
+            preferences.Save();
+        }
+
+        var next = new GameSession(Options, Analytics, PlayerSettings, startedOver: true);
+        if (kind == RestartKind.ResetProgress)
+        {
+            foreach (var (name, value) in kept)
+            {
+                next.Globals.Get<Ecs.Globals.GlobalVariableBool>(name).Value = value;
+            }
+
+            next.SaveAll();
+        }
+
+        return next;
+    }
+
     /// <summary>Whether the window has the focus (the phone's foreground).</summary>
     public bool HasFocus { get; private set; } = true;
 
@@ -468,6 +534,7 @@ public sealed class GameSession : IDisposable
         var hud = HudView.Build(Scene, Currencies, holder.currency, counters);
         Hud = InterfaceScene.Build(this, hud);
         Settings = SettingsSetup.Build(this, hud, SettingsActions());
+        ResetConfirm = ResetConfirmView.Build(Scene, Boat.BoatEvents.WindowOpen(World), ProgressReset.ClearData(World), Tweens);
         if (StartupNotice is { Length: > 0 } notice)
         {
             HudView.Notice(Scene, hud, notice);
@@ -480,7 +547,14 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>The settings window's rows of actions beyond its switches.</summary>
-    private List<SettingsView.ActionRow> SettingsActions() => [];
+    private List<SettingsView.ActionRow> SettingsActions()
+    {
+        var windowOpen = Boat.BoatEvents.WindowOpen(World);
+        return
+        [
+            new("Reset", "重置进度", "重新开始", Palette.Warning, () => windowOpen.Publish(ResetConfirmView.WindowName)),
+        ];
+    }
 
     private void OnMainSceneShown()
     {

@@ -31,6 +31,10 @@ public static class HeadlessRunner
             while ((options.Frames is not { } limit || frames < limit) && !signals.IsRequested)
             {
                 session.Step(FrameSeconds);
+                if (session.PendingRestart == Driftmoor.Game.State.Reset.RestartKind.ResetProgress)
+                {
+                    session = session.StartOver();
+                }
                 frames++;
                 if (options.Frames is null)
                 {

@@ -24,7 +24,7 @@ public static class SessionFactory
         Create(CreateServices(options, log), options, log, interactive);
 
     /// <summary>Opens the save and the settings in the data folder and starts the local analytics services.</summary>
-    public static HostServices CreateServices(HostOptions options, Log log, IHaptics? haptics = null)
+    public static HostServices CreateServices(HostOptions options, Log log, IHaptics? haptics = null, AnalyticsServices? analytics = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
@@ -37,7 +37,7 @@ public static class SessionFactory
         var clock = new SystemClock();
         var preferences = new FilePreferences(dataDirectory, clock, log);
         var settingsStore = new FilePreferences(dataDirectory, clock, log, HostServices.SettingsFileName);
-        var analytics = AnalyticsServices.InFolder(Path.Combine(dataDirectory, AnalyticsFolder), clock, log);
+        analytics ??= AnalyticsServices.InFolder(Path.Combine(dataDirectory, AnalyticsFolder), clock, log);
 
         // The local attribution layer knows only whether this is the install's first run.
         analytics.Attribution.DeferredDeeplink = new Dictionary<string, string?>(StringComparer.Ordinal)

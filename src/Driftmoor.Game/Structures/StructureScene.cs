@@ -3,6 +3,7 @@ using Driftmoor.Game.Boat;
 using Driftmoor.Game.Interface;
 using Driftmoor.Game.Structures.Bank;
 using Driftmoor.Game.Structures.Buttons;
+using Driftmoor.Game.Structures.Exchangers;
 using Driftmoor.Game.Structures.Mines;
 using Driftmoor.Game.State.Currencies;
 
@@ -21,6 +22,7 @@ public static class StructureScene
         var tweens = session.Tweens;
         StructureButtonsView.Build(scene, windowOpen, tweens);
         MineView.Build(scene, windowOpen, tweens);
+        ExchangerView.Build(scene, windowOpen, tweens);
 
         var bank = BankView.Build(scene, windowOpen, tweens);
         var globals = session.Globals;

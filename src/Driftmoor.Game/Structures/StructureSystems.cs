@@ -2,6 +2,7 @@ using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Game.Structures.Bank;
 using Driftmoor.Game.Structures.Buttons;
+using Driftmoor.Game.Structures.Exchangers;
 using Driftmoor.Game.Structures.Mines;
 
 namespace Driftmoor.Game.Structures;
@@ -21,7 +22,10 @@ public static class StructureSystems
             .AddSystem(new SendMineComponentSystem())
             .AddSystem(new SetupMineInterfaceSystem())
             .AddSystem(new MineSliderSystem())
-            .AddSystem(new CollectMineSystem());
+            .AddSystem(new CollectMineSystem())
+            .AddSystem(new SendExchangerComponentSystem())
+            .AddSystem(new SetupExchangerInterfaceSystem())
+            .AddSystem(new ExchangeSystem());
         installer
             .AddSystem(new SpawnCurrenciesByTypeSystem())
             .AddSystem(new OfflineRewardSetTarget())

@@ -87,8 +87,10 @@ public class FirstMapTests
             Assert.True(grid.FindPath(start, slot.Position, corners, out var status) && status == NavPathStatus.Complete, $"{slot.GameObject.Name} cannot be reached");
         }
 
-        foreach (var slot in game.Session.Scene.Find("Map/StructureSlots")!.Transform.Children)
+        // The structures the boat sails to (mines, the bank, exchangers): each in open water and reachable.
+        foreach (var entity in game.Session.World.Filter.With<Driftmoor.Game.Structures.Buttons.FloatingButtonTarget>().Build())
         {
+            var slot = entity.Get<Driftmoor.Game.Structures.Buttons.FloatingButtonTarget>().transform!;
             Assert.False(physics.CheckSphere(slot.Position, 20f, LayerMask.Of(Layers.Walls), includeTriggers: false), $"{slot.GameObject.Name} is too near land");
             Assert.True(grid.FindPath(start, slot.Position, corners, out var status) && status == NavPathStatus.Complete, $"{slot.GameObject.Name} cannot be reached");
         }

@@ -191,4 +191,65 @@ public sealed class BotsTests
         Assert.Equal(2, saved.Count);
         Assert.All(saved, b => Assert.True(float.IsFinite(b.position.X) && b.position != Vector3.Zero));
     }
+
+    [Fact]
+    public void A_waiting_bot_cannot_start_in_a_frame_in_which_a_travelling_bot_s_own_roll_succeeds()
+    {
+        // Two bots, one already on its way, one waiting; no boat, so the travelling one stays put.
+        var random = new ScriptedRandom();
+        using var world = new Ecs.Core.World(new MemoryPreferences());
+        var cargo = new GlobalVariableFloat("boatCurrentCargo", "00000000000000000000000000000002", 3f, autoSave: false);
+        var system = new DeliveryBotsSystem(
+            new GlobalVariableInt("stat.deliveryBotCount", "00000000000000000000000000000003", 2, autoSave: false),
+            new GlobalVariableInt("stat.deliveryBotPower", "00000000000000000000000000000004", 0, autoSave: false),
+            cargo,
+            new FishListVariable("catchedFish", "00000000000000000000000000000005", [], autoSave: false),
+            random,
+            tweens: null);
+        world.Install(new Ecs.Systems.Installer().AddSystem(system));
+        var travelling = world.CreateEntity();
+        var waiting = world.CreateEntity();
+        foreach (var e in new[] { travelling, waiting })
+        {
+            e.SetComponent(new BotComponent { type = BotType.delivery, workRadius = 10f });
+            e.SetComponent(new DeliveryBotComponent { cargo = [] });
+            e.SetComponent(default(InitializedMarker));
+        }
+
+        travelling.SetComponent(default(ActiveMarker));
+        world.Start();
+
+        // The travelling bot's roll succeeds: the waiting one does not roll at all.
+        random.Next.Enqueue(0.5f);
+        world.Update(1f / 60f);
+        Assert.False(waiting.Has<ActiveMarker>());
+        Assert.Empty(random.Next);
+
+        // It fails: now the waiting bot rolls, and a draw of exactly 1 is a success.
+        random.Next.Enqueue(7f);
+        random.Next.Enqueue(1f);
+        world.Update(1f / 60f);
+        Assert.True(waiting.Has<ActiveMarker>());
+
+        // With an empty hold nobody rolls.
+        cargo.Value = 0f;
+        waiting.RemoveComponent<ActiveMarker>();
+        world.Update(1f / 60f);
+        Assert.False(waiting.Has<ActiveMarker>());
+    }
+
+    private sealed class ScriptedRandom : Engine.Randomness.IRandom
+    {
+        public Queue<float> Next { get; } = new();
+
+        public float Value => Next.Dequeue() / 20f;
+
+        public int Range(int minInclusive, int maxExclusive) => minInclusive;
+
+        public float Range(float minInclusive, float maxInclusive)
+        {
+            Assert.Equal((0f, 20f), (minInclusive, maxInclusive));
+            return Next.Dequeue();
+        }
+    }
 }

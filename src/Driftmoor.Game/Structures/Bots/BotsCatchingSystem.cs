@@ -95,7 +95,10 @@ public sealed class BotsCatchingSystem(
             ref var data = ref fish.Get(target);
             var fishPosition = data.transform!.Position;
             var here = bot.transform!.Position;
-            if (Flat(here, fishPosition) > catcher.followRadius && bot.agent is { PathPending: false } agent)
+            // The way is planned again only once the fish has swum off from where the bot is
+            // heading: planning it every frame would search the sea for each bot each frame.
+            if (Flat(here, fishPosition) > catcher.followRadius && bot.agent is { PathPending: false } agent
+                && (!agent.HasPath || Flat(agent.Destination, fishPosition) > catcher.followRadius * 0.5f))
             {
                 agent.SetDestination(fishPosition);
             }

@@ -23,6 +23,9 @@ namespace Driftmoor.Game.Structures.Gates;
 /// </summary>
 public sealed class GatesSystem(GlobalVariableInt currentlevel, GlobalEventInt gateBuy, IClock clock, TweenRunner tweens) : ISystem
 {
+    /// <summary>Canvas units at the top of the screen that the HUD's bars take.</summary>
+    private const float HudTop = 240f;
+
     private Filter gates = null!;
     private Filter levelGates = null!;
     private Filter paidGates = null!;
@@ -468,7 +471,15 @@ public sealed class GatesSystem(GlobalVariableInt currentlevel, GlobalEventInt g
 
         if (CameraProjection.TryWorldToCanvas(camera, canvas, world, camera.ViewportSize, out var at))
         {
-            rect.anchoredPosition = at;
+            // Kept whole on the screen and below the HUD's top bars: a gate ahead of the boat sits
+            // near the top edge, where the window would be cut off.
+            var size = canvas.GetCanvasSize(camera.ViewportSize);
+            var half = rect.sizeDelta.X * 0.5f;
+            var x = Math.Clamp(at.X, MathF.Min(half + 10f, size.X * 0.5f), MathF.Max(size.X - half - 10f, size.X * 0.5f));
+            // The HUD scales with the width: on a tall narrow window its bars reach further down.
+            var hud = MathF.Max(HudTop, size.Y * 0.27f);
+            var y = Math.Clamp(at.Y, MathF.Min(rect.sizeDelta.Y + 10f, size.Y * 0.5f), MathF.Max(size.Y - hud, size.Y * 0.5f));
+            rect.anchoredPosition = new Vector2(x, y);
         }
     }
 
