@@ -19,6 +19,7 @@ public static class Program
         var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element over the game, to check the look." };
         var verbose = new Option<bool>("--verbose") { Description = "Show the stack trace with a failure." };
         var autosave = new Option<float?>("--autosave-seconds") { Description = "Save the progress every SECONDS of play (default 10).", HelpName = "SECONDS" };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Draw as fast as the machine allows (no frame cap, no vsync) and print the frame rate and processor use at exit." };
         var simulate = new Option<double?>("--simulate") { Description = "Play a fresh game on its own for HOURS of simulated time (autopilot, cheapest upgrades bought), print what it reached.", HelpName = "HOURS" };
         var plot = new Option<string?>("--plot") { Description = "With --simulate: draw boat level, Money per minute and the stat levels over time into a PNG FILE.", HelpName = "FILE" };
 
@@ -34,7 +35,7 @@ public static class Program
 
         var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
         {
-            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose, autosave, simulate, plot,
+            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose, autosave, simulate, plot, uncapped,
         };
         simulate.Validators.Add(result =>
         {
@@ -83,6 +84,7 @@ public static class Program
                 Showcase = parse.GetValue(showcase),
                 Verbose = parse.GetValue(verbose),
                 AutoSaveSeconds = parse.GetValue(autosave),
+                Uncapped = parse.GetValue(uncapped),
             };
             return parse.GetValue(simulate) is { } hours
                 ? BalanceRun.Run(hours, parse.GetValue(plot), Console.Out, Console.Error)

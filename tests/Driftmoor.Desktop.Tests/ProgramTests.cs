@@ -93,7 +93,7 @@ public sealed class ProgramTests
         result.InvocationConfiguration.Output = help;
 
         Assert.Equal(0, result.Invoke());
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--autopilot", "--script", "--verbose", "--simulate", "--plot" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--autopilot", "--script", "--verbose", "--simulate", "--plot", "--uncapped" })
         {
             Assert.Contains(option, help.ToString(), StringComparison.Ordinal);
         }
