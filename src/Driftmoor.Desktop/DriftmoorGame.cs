@@ -4,6 +4,7 @@ using Driftmoor.Desktop.Rendering;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Game;
+using Driftmoor.Game.Interface;
 using Driftmoor.Game.Interface.Settings;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -43,7 +44,10 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private readonly Input.GamepadHaptics haptics = new();
     private readonly List<Keys> keyPresses = [];
     private readonly HashSet<Keys> keysHeld = [];
+    private readonly Input.PointerLatch pointerLatch = new();
+    private readonly Input.KeyLatch keyLatch = new();
     private bool wasActive = true;
+    private bool enterEndedEdit;
     private int updates;
     private int draws;
 
@@ -59,10 +63,11 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     public DriftmoorGame(HostOptions options)
     {
         this.options = options;
+        var (width, height) = options.WindowSize ?? (1280, 720);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = 1280,
-            PreferredBackBufferHeight = 720,
+            PreferredBackBufferWidth = Math.Max(width, ScreenLimits.MinimumWidth),
+            PreferredBackBufferHeight = Math.Max(height, ScreenLimits.MinimumHeight),
             SynchronizeWithVerticalRetrace = !options.Uncapped,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
@@ -89,6 +94,16 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     /// <summary>Why the game could not start, shown in the window; null when it started.</summary>
     public string? StartupError => startupError;
 
+    protected override void Initialize()
+    {
+        // Below this the HUD's text no longer reads; where SDL cannot be asked, a resize is held to it.
+        SdlNative.TrySetMinimumSize(Window.Handle, ScreenLimits.MinimumWidth, ScreenLimits.MinimumHeight);
+
+        // A click quicker than a frame shows in no poll of the mouse; the window's events keep it.
+        SdlNative.TryWatchLeftButton((down, x, y) => pointerLatch.Button(down, new System.Numerics.Vector2(x, y)));
+        base.Initialize();
+    }
+
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
@@ -97,8 +112,11 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             texts = new TextPainter(File.ReadAllBytes(Path.Combine(SessionFactory.ContentDirectory, "fonts", "driftmoor.ttf")));
             shapes = new ShapePainter(GraphicsDevice);
             icons = new IconPainter(GraphicsDevice);
-            sea = new SeaBackground(GraphicsDevice);
             renderer = new InterfaceRenderer(shapes, icons, texts);
+
+            // The window is up before the world is built: show the loading screen at once, not black.
+            ShowLoadingScreen();
+            sea = new SeaBackground(GraphicsDevice);
             modelSprites = new ModelSprites(GraphicsDevice);
             world = new WorldRenderer(shapes, modelSprites);
             world3d = new World.WorldView(GraphicsDevice);
@@ -387,6 +405,16 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
                 Directory.CreateDirectory(folder);
             }
 
+            // Blending leaves the frame's alpha below one where the interface is translucent; the
+            // window shows it opaque, and so does the picture.
+            var pixels = new Color[target.Width * target.Height];
+            target.GetData(pixels);
+            for (var i = 0; i < pixels.Length; i++)
+            {
+                pixels[i].A = 255;
+            }
+
+            target.SetData(pixels);
             using var stream = File.Create(full);
             target.SaveAsPng(stream, target.Width, target.Height);
         }
@@ -399,7 +427,9 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
     private void HandleKeyboard()
     {
-        var escape = IsActive && Keyboard.GetState().IsKeyDown(Keys.Escape);
+        // A press the window reported counts even if the key is up again by now.
+        var held = IsActive && Keyboard.GetState().IsKeyDown(Keys.Escape);
+        var escape = held || (IsActive && keyLatch.WasPressed(Keys.Escape));
         if (escape && !escapeWasDown)
         {
             EndEditsElsewhere(null);
@@ -407,7 +437,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             BackPressed?.Invoke();
         }
 
-        escapeWasDown = escape;
+        escapeWasDown = held;
         if (keyPresses.Count == 0 || session is null)
         {
             return;
@@ -415,7 +445,9 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
         var state = Keyboard.GetState();
         var alt = state.IsKeyDown(Keys.LeftAlt) || state.IsKeyDown(Keys.RightAlt);
-        var editing = AnyFieldFocused();
+        var ctrl = state.IsKeyDown(Keys.LeftControl) || state.IsKeyDown(Keys.RightControl);
+        var shift = state.IsKeyDown(Keys.LeftShift) || state.IsKeyDown(Keys.RightShift);
+        var editing = FocusedField();
         foreach (var key in keyPresses)
         {
             if (key == Keys.F11 || (alt && key == Keys.Enter))
@@ -424,8 +456,15 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
                 continue;
             }
 
-            if (editing)
+            if (editing is not null)
             {
+                Edit(editing, key, ctrl, shift);
+                continue;
+            }
+
+            if (enterEndedEdit && key is Keys.Enter)
+            {
+                // That Enter ended a text field's edit; it does not press the chosen row as well.
                 continue;
             }
 
@@ -449,30 +488,81 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         }
 
         keyPresses.Clear();
+        enterEndedEdit = false;
+    }
+
+    /// <summary>The game's own loading screen, drawn and shown once from a scene of its own while the rest loads.</summary>
+    private void ShowLoadingScreen()
+    {
+        var scene = new Driftmoor.Engine.Scene.SceneWorld(log);
+        LoadingScreenView.Build(scene);
+        layout.Build(scene, ScreenSize());
+        GraphicsDevice.Clear(Color.Black);
+        renderer!.Draw(batch!, layout);
+        GraphicsDevice.Present();
     }
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
+        keyLatch.Down(e.Key);
         // A held key repeats; only the window's arrows follow the repeat.
         var repeat = !keysHeld.Add(e.Key);
-        if (!repeat || e.Key is Keys.Up or Keys.Down or Keys.Left or Keys.Right)
+        if (!repeat || e.Key is Keys.Up or Keys.Down or Keys.Left or Keys.Right or Keys.Delete)
         {
             keyPresses.Add(e.Key);
         }
     }
 
-    private bool AnyFieldFocused()
+    private InputField? FocusedField()
     {
         var fields = session!.Scene.Enabled<InputField>();
         for (var i = 0; i < fields.Count; i++)
         {
             if (fields[i].IsFocused)
             {
-                return true;
+                return fields[i];
             }
         }
 
-        return false;
+        return null;
+    }
+
+    /// <summary>The editing keys of a focused text field; typed characters come through the window's text input.</summary>
+    private static void Edit(InputField field, Keys key, bool ctrl, bool shift)
+    {
+        switch (key)
+        {
+            case Keys.Left:
+                field.MoveCaret(-1, shift, ctrl);
+                break;
+            case Keys.Right:
+                field.MoveCaret(1, shift, ctrl);
+                break;
+            case Keys.Home:
+                field.MoveToEdge(false, shift);
+                break;
+            case Keys.End:
+                field.MoveToEdge(true, shift);
+                break;
+            case Keys.Delete:
+                field.Delete();
+                break;
+            case Keys.A when ctrl:
+                field.SelectAll();
+                break;
+            case Keys.C when ctrl && field.HasSelection:
+                Platform.Clipboard.SetText(field.SelectedText);
+                break;
+            case Keys.X when ctrl && field.HasSelection:
+                Platform.Clipboard.SetText(field.Cut());
+                break;
+            case Keys.V when ctrl:
+                field.Paste(Platform.Clipboard.GetText());
+                break;
+            case Keys.Insert when shift:
+                field.Paste(Platform.Clipboard.GetText());
+                break;
+        }
     }
 
     /// <summary>The game hears when the window goes to the background and comes back.</summary>
@@ -501,9 +591,9 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     /// <summary>The window opens where and as big as it was left, kept on the screen.</summary>
     private void RestoreWindow(PlayerSettings settings)
     {
-        if (options.Screenshot is not null)
+        if (options.Screenshot is not null || options.WindowSize is not null)
         {
-            // Screenshots are taken at the size they were asked for.
+            // Screenshots and --size open at the size they were asked for.
             return;
         }
 
@@ -567,7 +657,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private void FeedSteering(PointerInput pointer)
     {
-        steeringInput.Feed(session!.Input, pointer, router.IsPointerOverElement, IsActive, ScreenSize());
+        steeringInput.Feed(session!.Input, pointer, router.IsPointerOverElement, IsActive, ScreenSize(), IsActive ? keyLatch.Merge(Keyboard.GetState()) : null);
+        keyLatch.EndFrame();
         wasPressed = pointer.IsPressed;
     }
 
@@ -593,7 +684,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         lastScroll = scroll;
         var size = ScreenSize();
         var inside = IsActive && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < size.X && mouse.Y < size.Y;
-        return new PointerInput(new System.Numerics.Vector2(mouse.X, mouse.Y), inside && mouse.LeftButton == ButtonState.Pressed, inside ? notches : 0f, inside);
+        var polled = new PointerInput(new System.Numerics.Vector2(mouse.X, mouse.Y), inside && mouse.LeftButton == ButtonState.Pressed, inside ? notches : 0f, inside);
+        return IsActive ? pointerLatch.Merge(polled) : polled;
     }
 
     private System.Numerics.Vector2 ScreenSize() =>
@@ -625,6 +717,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         {
             if (fields[i].IsFocused)
             {
+                enterEndedEdit |= e.Character is '\r' or '\n';
                 fields[i].ProcessCharacter(e.Character);
             }
         }
@@ -638,10 +731,12 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             return;
         }
 
-        if (graphics.PreferredBackBufferWidth != bounds.Width || graphics.PreferredBackBufferHeight != bounds.Height)
+        var width = Math.Max(bounds.Width, ScreenLimits.MinimumWidth);
+        var height = Math.Max(bounds.Height, ScreenLimits.MinimumHeight);
+        if (graphics.PreferredBackBufferWidth != width || graphics.PreferredBackBufferHeight != height)
         {
-            graphics.PreferredBackBufferWidth = bounds.Width;
-            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.PreferredBackBufferWidth = width;
+            graphics.PreferredBackBufferHeight = height;
             graphics.ApplyChanges();
         }
 

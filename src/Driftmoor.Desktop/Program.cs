@@ -16,9 +16,18 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the save in DIR instead of $XDG_DATA_HOME/driftmoor (~/.local/share/driftmoor).", HelpName = "DIR" };
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the boat sail and fish on its own." };
         var script = new Option<string?>("--script") { Description = "Play the input steps of a script FILE.", HelpName = "FILE" };
-        var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element over the game, to check the look." };
+        var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element on a plain background, to check the look." };
+        var size = new Option<string?>("--size") { Description = $"Open the window at WIDTHxHEIGHT pixels (at least {Game.Interface.ScreenLimits.MinimumWidth}x{Game.Interface.ScreenLimits.MinimumHeight}).", HelpName = "WxH" };
+        size.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && ParseSize(result.Tokens[0].Value) is null)
+            {
+                result.AddError("--size takes WIDTHxHEIGHT in pixels, e.g. 1280x720.");
+            }
+        });
         var verbose = new Option<bool>("--verbose") { Description = "Show the stack trace with a failure." };
-        var autosave = new Option<float?>("--autosave-seconds") { Description = "Save the progress every SECONDS of play (default 10).", HelpName = "SECONDS" };
+        var regenContent = new Option<string?>("--regen-content") { Description = "Write scenes/fishing.json of the content folder DIR again from its fish.json and map, then exit.", HelpName = "DIR" };
+        var autosave = new Option<float?>("--autosave-seconds") { Description = string.Create(CultureInfo.InvariantCulture, $"Save the progress every SECONDS of play (default {Game.GameSessionOptions.DefaultAutoSaveInterval})."), HelpName = "SECONDS" };
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw as fast as the machine allows (no frame cap, no vsync) and print the frame rate and processor use at exit." };
         var simulate = new Option<double?>("--simulate") { Description = "Play a fresh game on its own for HOURS of simulated time (autopilot, cheapest upgrades bought), print what it reached.", HelpName = "HOURS" };
         var plot = new Option<string?>("--plot") { Description = "With --simulate: draw boat level, Money per minute and the stat levels over time into a PNG FILE.", HelpName = "FILE" };
@@ -35,8 +44,9 @@ public static class Program
 
         var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
         {
-            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose, autosave, simulate, plot, uncapped,
+            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose, autosave, regenContent, simulate, plot, uncapped,
         };
+        root.Options.Add(size);
         simulate.Validators.Add(result =>
         {
             if (result.Tokens.Count == 1 && double.TryParse(result.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && !(h > 0 && h <= 24 * 30))
@@ -73,6 +83,11 @@ public static class Program
         });
         root.SetAction(parse =>
         {
+            if (parse.GetValue(regenContent) is { } contentDirectory)
+            {
+                return ContentTool.RegenerateFish(contentDirectory, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error);
+            }
+
             var options = new HostOptions
             {
                 Headless = parse.GetValue(headless),
@@ -82,6 +97,7 @@ public static class Program
                 Autopilot = parse.GetValue(autopilot),
                 Script = parse.GetValue(script),
                 Showcase = parse.GetValue(showcase),
+                WindowSize = parse.GetValue(size) is { } text ? ParseSize(text) : null,
                 Verbose = parse.GetValue(verbose),
                 AutoSaveSeconds = parse.GetValue(autosave),
                 Uncapped = parse.GetValue(uncapped),
@@ -93,6 +109,17 @@ public static class Program
         return root;
     }
 
+    /// <summary>"1280x720" as a width and a height, both positive; null for anything else.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w > 0 && h > 0 && w <= 16384 && h <= 16384
+                ? (w, h)
+                : null;
+    }
     /// <summary>Exit code of a start that failed (content, font, data folder, display).</summary>
     public const int StartFailedExitCode = 2;
 

@@ -18,6 +18,7 @@ using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Fishing.Catching;
+using Driftmoor.Game.Fishing.Generation;
 using Driftmoor.Game.Interface.Settings;
 using Driftmoor.Game.Interface.Sound;
 using Driftmoor.Game.Interface.Views;
@@ -48,6 +49,7 @@ public sealed class GameSession : IDisposable
     private readonly List<CurrencyCounter> counters = [];
     private readonly EngineLoop loop;
     private float sinceSave;
+    private Canvas? hudCanvas;
     private bool disposed;
 
     public GameSession(GameSessionOptions options)
@@ -84,6 +86,11 @@ public sealed class GameSession : IDisposable
         SceneContent = new SceneLoader(Globals).LoadListed(options.ContentDirectory);
         RequireGlobals(Globals);
         RequireBoat(SceneContent);
+        if (FishContentWriter.Staleness(options.ContentDirectory) is { } stale)
+        {
+            // The game still runs on the fish it has; whoever edited fish.json should know.
+            Log.Warning(stale + ": the fish are not those of fish.json; write the file again with --regen-content.");
+        }
 
         onLoadMainScene = World.Register(new GlobalEvent(nameof(LoadingScreen.OnLoadMainScene)));
         onLoadMainScene.Subscribe(_ => OnMainSceneShown());
@@ -121,6 +128,12 @@ public sealed class GameSession : IDisposable
 
     /// <summary>The player's desktop settings, which outlive a progress reset.</summary>
     public PlayerSettings PlayerSettings { get; }
+
+    /// <summary>The rating prompt, when the content has its play time and marks.</summary>
+    public Analytics.RateUsSystem? RateUs { get; internal set; }
+
+    /// <summary>The rating window's controls, once the main scene is built.</summary>
+    public Interface.Views.RateUsView.Controls? RateUsWindow { get; internal set; }
 
     /// <summary>The reset's question and curtain, once the main scene is built.</summary>
     public ResetConfirmView.Controls? ResetConfirm { get; private set; }
@@ -424,7 +437,7 @@ public sealed class GameSession : IDisposable
         Fill(summary.Wallet, Globals.Get<CurrencyVariable>(CurrencyNames.Wallet));
         Fill(summary.Cargo, Globals.Get<CurrencyVariable>(CurrencyNames.Cargo));
         InterfaceSummary.Fill(summary, Globals);
-        Structures.StructureSummary.Fill(summary, World, Globals);
+        Structures.StructureSummary.Fill(summary, World, Globals, Scene);
         Structures.Bots.OpenSeaSummary.Fill(summary, World);
         return summary;
     }
@@ -535,12 +548,8 @@ public sealed class GameSession : IDisposable
         Hud = InterfaceScene.Build(this, hud);
         Settings = SettingsSetup.Build(this, hud, SettingsActions());
         ResetConfirm = ResetConfirmView.Build(Scene, Boat.BoatEvents.WindowOpen(World), ProgressReset.ClearData(World), Tweens);
-        if (StartupNotice is { Length: > 0 } notice)
-        {
-            HudView.Notice(Scene, hud, notice);
-        }
-
-        SaveStatus = HudView.SaveStatus(Scene, hud, World.Preferences);
+        hudCanvas = hud;
+        SaveStatus = HudView.SaveStatus(Scene, World.Preferences);
 
         World.Install(GameInstaller.Create(this));
         IsMainSceneActive = true;
@@ -552,6 +561,7 @@ public sealed class GameSession : IDisposable
         var windowOpen = Boat.BoatEvents.WindowOpen(World);
         return
         [
+            new("RateUs", "评价与反馈", "打分", Widgets.Green, () => RateUs?.Show()),
             new("Reset", "重置进度", "重新开始", Palette.Warning, () => windowOpen.Publish(ResetConfirmView.WindowName)),
         ];
     }
@@ -560,5 +570,12 @@ public sealed class GameSession : IDisposable
     {
         IsMainSceneLoaded = true;
         loadingCanvas.GameObject.SetActive(false);
+
+        // Shown as the loading screen goes, so the player sees all of it, and after every part of the
+        // scene has read its own saved values (the boat's attributes check theirs when they start).
+        if (StartupNotice is { Length: > 0 } notice && hudCanvas is not null)
+        {
+            HudView.Notice(Scene, hudCanvas, notice);
+        }
     }
 }

@@ -1,6 +1,7 @@
 using Driftmoor.Engine.Analytics;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Haptics;
+using Driftmoor.Engine.Platform;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Time;
@@ -39,6 +40,9 @@ public sealed class GameSessionOptions
 
     /// <summary>The player's desktop settings (volumes, window, interface size, language), kept apart from the progress; null keeps them in memory.</summary>
     public PlayerSettings? PlayerSettings { get; init; }
+
+    /// <summary>Opens the store page in the player's browser (the desktop's xdg-open); null opens nothing.</summary>
+    public IUrlOpener? UrlOpener { get; init; }
 
     /// <summary>The gamepad's rumble, or null where there is none.</summary>
     public IHaptics? Haptics { get; init; }

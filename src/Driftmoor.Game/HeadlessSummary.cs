@@ -51,6 +51,14 @@ public sealed class HeadlessSummary
     [JsonPropertyName("mines")]
     public Dictionary<string, float> Mines { get; init; } = [];
 
+    /// <summary>The lines of the "while you were away" window, when it was shown.</summary>
+    [JsonPropertyName("away")]
+    public List<string> Away { get; init; } = [];
+
+    /// <summary>Baits in the water (their saved records).</summary>
+    [JsonPropertyName("baitsPlaced")]
+    public int BaitsPlaced { get; set; }
+
     /// <summary>What the bank holds.</summary>
     [JsonPropertyName("bank")]
     public float Bank { get; set; }

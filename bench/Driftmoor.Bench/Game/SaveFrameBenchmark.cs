@@ -9,7 +9,9 @@ namespace Driftmoor.Bench.Game;
 /// A frame in which the game saves, on the real file store: the values are taken on the frame's
 /// thread and handed to the store's writer, which writes, flushes and rotates on its own thread.
 /// Compared with a frame that does not save and with the waiting save of a close. Goal: a save frame
-/// costs no more than 0.2 ms above a plain one (the frame budget is 16.7 ms), whatever the disk does.
+/// stays under 0.5 ms whatever the disk does (the frame budget is 16.7 ms; a save inside the frame took
+/// 4.6 ms at the median and 17 ms at worst). Measured with the short job: 0.31 ms against 0.11 ms for a
+/// plain frame, 46 KB allocated (the saved texts); the waiting save of a close about 2 ms.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]

@@ -68,6 +68,7 @@ public static class HeadlessRunner
         var saveFailing = session?.IsSaveFailing ?? false;
         var report = RunReport.Build(session, frames, frames * FrameSeconds, log, crash);
         report["saveFailing"] = saveFailing;
+        report["saveNotice"] = session?.StartupNotice;
         output.WriteLine(report.ToJsonString());
         output.Flush();
         (session?.Options.Preferences as IDisposable)?.Dispose();

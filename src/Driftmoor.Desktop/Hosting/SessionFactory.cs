@@ -59,6 +59,7 @@ public static class SessionFactory
             Analytics = services.Analytics,
             PlayerSettings = services.PlayerSettings,
             Haptics = services.Haptics,
+            UrlOpener = interactive ? new Platform.SystemUrlOpener(log) : null,
             ContentDirectory = ContentDirectory,
             Preferences = services.Preferences,
             Log = log,
@@ -67,7 +68,7 @@ public static class SessionFactory
             StartupNotice = notice ?? services.Preferences.LoadNotice,
             Autopilot = options.Autopilot,
             ScriptPath = options.Script is null ? null : Path.GetFullPath(options.Script),
-            AutoSaveInterval = options.AutoSaveSeconds ?? 10f,
+            AutoSaveInterval = options.AutoSaveSeconds ?? GameSessionOptions.DefaultAutoSaveInterval,
         });
     }
 

@@ -15,6 +15,9 @@ public static class AnalyticsSetup
 {
     public const string PlayTimeVariable = "playTime";
 
+    /// <summary>The rating prompt's minute marks still to come.</summary>
+    public const string ShowUpTimeVariable = "showUpTime";
+
     public static void AddBoot(GameSession session, SceneObject boot, Func<bool> splashFinished)
     {
         var world = session.World;
@@ -30,6 +33,11 @@ public static class AnalyticsSetup
         var attribution = session.Scene.Create("Tenjin").AddComponent<TenjinInit>();
         attribution.services = session.Analytics;
         attribution.log = session.Log;
+
+        // The store page of the scene data; the rating window shows its button only with an address.
+        var store = session.Scene.FindComponent<OpenURL>(includeInactive: true);
+        store?.opener = session.Options.UrlOpener;
+        session.RateUsWindow = Interface.Views.RateUsView.Build(session.Scene, BoatEvents.WindowOpen(session.World), store, session.Tweens);
     }
 
     /// <summary>The older channel's queue, the funnel and the play time, early in the frame.</summary>
@@ -46,6 +54,20 @@ public static class AnalyticsSetup
                 userRewardedImpressions = Counter(session, "userRewardedImpressions"),
                 userInterImpressions = Counter(session, "userInterImpressions"),
             });
+        }
+
+        if (session.Globals.TryGet<GlobalVariableInt>(PlayTimeVariable, out var minutes)
+            && session.Globals.TryGet<FloatListVariable>(ShowUpTimeVariable, out var marks))
+        {
+            // After the sale, which it reacts to in the same frame.
+            session.RateUs = new RateUsSystem(
+                Economy.Shop.ShopEvents.Sell(session.World),
+                BoatEvents.Find(session.World, RateUsSystem.StarsCountName, static n => new GlobalEventInt(n)),
+                minutes,
+                marks,
+                BoatEvents.WindowOpen(session.World),
+                session.Tweens);
+            installer.AddSystem(session.RateUs);
         }
 
         return installer;

@@ -51,6 +51,6 @@ public sealed class OnBoardingAnalyticsInitializer(AnalyticsBoardingEvents? anal
 
         AnalyticsEvents.Send(World, analyticsEvents!.Name, new Dictionary<string, object> { [key] = string.Empty });
         preferences.SetInt(key, 1);
-        preferences.Save();
+        preferences.BeginSave();
     }
 }

@@ -48,7 +48,7 @@ public sealed class PlayTimeSystem(GlobalVariableInt playTime, AnalyticsServices
             playTimeAchivements[i] = preferences.GetInt(MilestoneKeyPrefix + i.ToString(CultureInfo.InvariantCulture));
         }
 
-        preferences.Save();
+        preferences.BeginSave();
         _playTime = playTime.Value;
     }
 

@@ -61,15 +61,19 @@ public static class HudView
         return banner;
     }
 
-    /// <summary>The banner that stays while saves fail; hidden until the store reports a failure.</summary>
-    public static SaveStatusBanner SaveStatus(SceneWorld scene, Canvas canvas, Engine.Preferences.IPreferences preferences)
+    /// <summary>
+    /// The banner that stays while saves fail; hidden until the store reports a failure. It has a canvas
+    /// of its own above every window, so no open window hides it.
+    /// </summary>
+    public static SaveStatusBanner SaveStatus(SceneWorld scene, Engine.Preferences.IPreferences preferences)
     {
-        var holder = Ui.Element(scene, "SaveStatus", canvas.Transform, Ui.TopCenter, new Vector2(0f, -250f), new Vector2(1100f, 90f), Ui.TopCenter);
+        var canvas = Ui.Canvas(scene, "SaveStatusCanvas", sortingOrder: NoticeSortingOrder);
+        var holder = Ui.Element(scene, "SaveStatus", canvas.Transform, Ui.BottomCenter, new Vector2(0f, 36f), new Vector2(1000f, 80f), Ui.BottomCenter);
         var rect = Ui.Fill(scene, "Panel", holder.Transform);
         var back = Ui.Image(rect, "ui/panel", new Color(0.55f, 0.08f, 0.05f, 0.92f));
         back.cornerRadius = 22f;
         var textRect = Ui.Fill(scene, "Text", rect.Transform, margin: 14f);
-        var text = Ui.Text(textRect, SaveNotices.Failing(Engine.Preferences.SaveFailureKind.Other), 28f, Palette.Text);
+        var text = Ui.Text(textRect, SaveNotices.Failing(Engine.Preferences.SaveFailureKind.Other), 32f, Palette.Text);
         text.wrap = true;
         rect.GameObject.SetActive(false);
         var banner = holder.GameObject.AddComponent<SaveStatusBanner>();

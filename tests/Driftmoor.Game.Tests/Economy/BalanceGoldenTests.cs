@@ -1,7 +1,6 @@
 using System.Globalization;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.State;
-using Driftmoor.Game.Tests.Economy.Golden;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
 using Driftmoor.Game.State.Currencies;
 
@@ -9,7 +8,7 @@ namespace Driftmoor.Game.Tests.Economy;
 
 /// <summary>
 /// Every level of every curve against a second, independent implementation of the sheet
-/// (Golden/make_golden.py): every level from -2 to 250, and for the attributes every stage from
+/// (Golden/make_golden.py, which writes Golden/balance-golden.csv): every level from -2 to 250, and for the attributes every stage from
 /// -1 to 5. Floats must match bit for bit (any NaN matches any NaN: a negative level has no power).
 /// </summary>
 public class BalanceGoldenTests
@@ -103,9 +102,11 @@ public class BalanceGoldenTests
 
     private static float Number(string text) => (float)double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
+    private const string GoldenFile = "Economy/Golden/balance-golden.csv";
+
     private static IEnumerable<string[]> Rows(string kind)
     {
-        foreach (var line in BalanceGolden.Rows.Split('\n'))
+        foreach (var line in File.ReadLines(Path.Combine(AppContext.BaseDirectory, GoldenFile)))
         {
             var fields = line.Trim().Split(',');
             if (fields[0] == kind)

@@ -29,9 +29,16 @@ public sealed class GatesTests
 
         // Once the hold has first been full the wall opens and the boat sails on to the Narrows,
         // where the middle gate (level 5) stops it.
+        var bay = new Vector3(0, 0, -800);
+        var shallows = new Vector3(0, 0, -420);
+        Assert.Equal(Engine.Navigation.NavPathStatus.Invalid, sea.Surface.Grid.PathStatus(bay, shallows));
         sea.Game.Session.Globals.Get<Ecs.Globals.GlobalVariableFloat>("boatCurrentCargo").Value = 4f;
         sea.Game.Run(2);
         Assert.False(sea.Scene.Find("Selling/StartWall/Wall", includeInactive: true)!.ActiveSelf);
+
+        // The bots' sea is rebuilt with the wall gone, a few walls a frame.
+        sea.Game.Run(30);
+        Assert.Equal(Engine.Navigation.NavPathStatus.Complete, sea.Surface.Grid.PathStatus(bay, shallows));
         sea.Place(new Vector3(0, 0, -400));
         sea.Sail(0f, 1f, 12f);
         Assert.InRange(sea.Boat.Transform.Position.Z, -230f, -190f);
@@ -137,8 +144,10 @@ public sealed class GatesTests
         var wallet = sea.Game.Session.Globals.Get<CurrencyVariable>("wallet");
         wallet.Set(new(Currency.Type.Money, money));
         var paidAt = clock.Now;
+        var rebuilds = sea.Gates.RebuildsScheduled;
 
         GateNames_Buy(sea, 1);
+        Assert.Equal(rebuilds + (opens ? 1 : 0), sea.Gates.RebuildsScheduled);
 
         Assert.Equal(opens, sea.GateData("NarrowsWest").IsOpen);
         Assert.Equal(opens ? money - 600f : money, wallet.Get(Currency.Type.Money));

@@ -111,7 +111,7 @@ public sealed class ABTestingSystem : SceneBehaviour
         }
 
         isTestInitialized = true;
-        preferences.Save();
+        preferences.BeginSave();
     }
 
     public void InitCohort(ABTest test, int count)

@@ -17,7 +17,8 @@ namespace Driftmoor.Game.Content.SceneLoading;
 /// </summary>
 internal sealed class SceneBuild : IDisposable
 {
-    private static readonly string[] FileKeys = ["comment", "objects", "templates"];
+    // "generatedFrom" is a generated file's record of its sources, read by the staleness check.
+    private static readonly string[] FileKeys = ["comment", "generatedFrom", "objects", "templates"];
     private static readonly string[] NodeKeys = ["name", "comment", "template", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "overrides"];
     private static readonly string[] ComponentKeys = ["type", "comment", "enabled", "fields"];
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Scene;
@@ -255,7 +256,23 @@ public sealed class Attributes : SceneBehaviour
         Describe(permanentBoosterFishingPower, "奖励捕捞力量", "%");
         Describe(permanentBoosterResources, "来自鱼类的额外资源", "%");
 
+        // The stage first: the black market's caps and values depend on it.
+        if (KeepInRange(boatEvolutionLvl))
+        {
+            foreach (var attribute in blackMarketAttributes)
+            {
+                attribute.value = attribute.GetValue(attribute.CurrentLevel);
+            }
+        }
+
         RefreshMaxLvl();
+        foreach (var list in new[] { blackMarketAttributes, greenMarketAttributes, IAPAttributes })
+        {
+            foreach (var attribute in list)
+            {
+                KeepInRange(attribute);
+            }
+        }
 
         boatEvolutionLvl.CanUpgradeFunc = () => GetCurrentTotalLvl() >= GetTotalMaxLvl();
         boatEvolutionLvl.OnUpgrade += UpgradeBoat;
@@ -272,7 +289,7 @@ public sealed class Attributes : SceneBehaviour
     {
         if (frameCount % FlushEveryFrames == 0)
         {
-            preferences.Save();
+            preferences.BeginSave();
         }
     }
 
@@ -288,6 +305,29 @@ public sealed class Attributes : SceneBehaviour
         {
             instance = null;
         }
+    }
+
+    /// <summary>
+    /// A saved level below 0 or above its cap cannot have been bought: it is brought to the nearer end,
+    /// saved so, and the player is told with the other progress that could not be read.
+    /// </summary>
+    private bool KeepInRange(Attribute attribute)
+    {
+        var level = attribute.CurrentLevel;
+        var kept = Math.Clamp(level, 0, Math.Max(0, attribute.maximumLevelUpgrade));
+        if (kept == level)
+        {
+            return false;
+        }
+
+        attribute.CurrentLevel = kept;
+        attribute.value = attribute.GetValue(kept);
+        preferences.ReportUnreadable(new UnreadableValue(
+            attribute.LevelKey,
+            "attribute." + attribute.saveName,
+            string.Create(CultureInfo.InvariantCulture, $"level {level} is outside 0..{attribute.maximumLevelUpgrade}"),
+            UnreadableOutcome.Clamped));
+        return true;
     }
 
     private static void Describe(Attribute attribute, string description, string postfix)

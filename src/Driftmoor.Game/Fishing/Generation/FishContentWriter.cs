@@ -13,6 +13,9 @@ namespace Driftmoor.Game.Fishing.Generation;
 /// The authoring step behind the fishing content: reads the fish kinds and spots of fish.json,
 /// runs the generator on each kind and writes scenes/fishing.json, where every template carries
 /// its generated values for designers to read. Spot positions come from the map's spot slots.
+/// The written file records a digest of each source ("generatedFrom"), so that the game can tell
+/// at start when fish.json or the slots changed without the file being made again. Run it with
+/// the game's --regen-content option (or tools/content/regen-fish.sh).
 /// </summary>
 public static class FishContentWriter
 {
@@ -21,19 +24,30 @@ public static class FishContentWriter
     public const string MapFile = "scenes/map.json";
     public const string SlotsPath = "Map/SpotSlots";
 
+    /// <summary>The key of the sources' record in the written file.</summary>
+    public const string SourcesKey = "generatedFrom";
+
+    /// <summary>The record's entry for the map: only its spot slots, the part the generator reads.</summary>
+    public const string SlotsSource = MapFile + "#" + SlotsPath;
+
     private static readonly JsonDocumentOptions Reading = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>The text scenes/fishing.json should hold for the content folder's fish.json and map.</summary>
     public static string Build(string contentDirectory)
     {
-        using var kinds = JsonDocument.Parse(File.ReadAllText(Path.Combine(contentDirectory, KindsFile)), Reading);
+        var kindsText = File.ReadAllText(Path.Combine(contentDirectory, KindsFile));
+        using var kinds = JsonDocument.Parse(kindsText, Reading);
         using var map = JsonDocument.Parse(File.ReadAllText(Path.Combine(contentDirectory, MapFile)), Reading);
         var slots = SlotPositions(map.RootElement);
         var output = new MemoryStream();
         using (var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
-            w.WriteString("comment", "Written by the fish generator from fish.json: edit fish.json and run it again (FishContentTests) rather than editing the values here.");
+            w.WriteString("comment", "Written by the fish generator from fish.json: edit fish.json and run the game with --regen-content (tools/content/regen-fish.sh) rather than editing the values here.");
+            w.WriteStartObject(SourcesKey);
+            w.WriteString(KindsFile, Digest(kindsText));
+            w.WriteString(SlotsSource, Digest(SlotsText(slots)));
+            w.WriteEndObject();
             w.WriteStartArray("objects");
             WriteCanvas(w);
             WriteSpots(w, kinds.RootElement, slots);
@@ -50,6 +64,50 @@ public static class FishContentWriter
         }
 
         return Encoding.UTF8.GetString(output.ToArray()).Replace("\r\n", "\n", StringComparison.Ordinal) + "\n";
+    }
+
+    /// <summary>
+    /// Null when scenes/fishing.json records the content folder's present fish.json and spot
+    /// slots; otherwise what differs, for the warning at start. Reads only the sources, not the
+    /// generated values, so that it is cheap enough for every start.
+    /// </summary>
+    public static string? Staleness(string contentDirectory)
+    {
+        var scenePath = Path.Combine(contentDirectory, SceneFile);
+        var kindsPath = Path.Combine(contentDirectory, KindsFile);
+        var mapPath = Path.Combine(contentDirectory, MapFile);
+        if (!File.Exists(scenePath) || !File.Exists(kindsPath) || !File.Exists(mapPath))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var scene = JsonDocument.Parse(File.ReadAllText(scenePath), Reading);
+            if (!scene.RootElement.TryGetProperty(SourcesKey, out var sources) || sources.ValueKind != JsonValueKind.Object)
+            {
+                return $"{SceneFile} does not say what it was generated from";
+            }
+
+            using var map = JsonDocument.Parse(File.ReadAllText(mapPath), Reading);
+            var changed = new List<string>();
+            if (!Recorded(sources, KindsFile, Digest(File.ReadAllText(kindsPath))))
+            {
+                changed.Add(KindsFile);
+            }
+
+            if (!Recorded(sources, SlotsSource, Digest(SlotsText(SlotPositions(map.RootElement)))))
+            {
+                changed.Add("the spot slots of " + MapFile);
+            }
+
+            return changed.Count == 0 ? null : $"{SceneFile} is older than {string.Join(" and ", changed)}";
+        }
+        catch (JsonException)
+        {
+            // A broken file is reported by the scene loader with its place; nothing to add here.
+            return null;
+        }
     }
 
     /// <summary>Writes scenes/fishing.json; true when its text changed.</summary>
@@ -94,6 +152,31 @@ public static class FishContentWriter
         fish.addInCollection = !kind.TryGetProperty("addInCollection", out var add) || add.GetBoolean();
         fish.multAcceleration = 1f;
         return fish;
+    }
+
+    /// <summary>SHA-256 of the text with its line ends made LF, so that a checkout's line ends do not matter.</summary>
+    private static string Digest(string text) =>
+        "sha256:" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(text.Replace("\r\n", "\n", StringComparison.Ordinal))));
+
+    private static bool Recorded(JsonElement sources, string name, string digest) =>
+        sources.TryGetProperty(name, out var recorded) && recorded.ValueKind == JsonValueKind.String && recorded.GetString() == digest;
+
+    // The slots in name order with their positions in full precision: what the spots are placed from.
+    private static string SlotsText(Dictionary<string, Vector3> slots)
+    {
+        var names = new List<string>(slots.Keys);
+        names.Sort(StringComparer.Ordinal);
+        var text = new StringBuilder();
+        foreach (var name in names)
+        {
+            var p = slots[name];
+            text.Append(name).Append('=')
+                .Append(p.X.ToString("R", CultureInfo.InvariantCulture)).Append(',')
+                .Append(p.Y.ToString("R", CultureInfo.InvariantCulture)).Append(',')
+                .Append(p.Z.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+        }
+
+        return text.ToString();
     }
 
     private static Dictionary<string, Vector3> SlotPositions(JsonElement map)
@@ -209,7 +292,7 @@ public static class FishContentWriter
         var enemy = kind.TryGetProperty("enemy", out var e) && e.GetBoolean();
         w.WriteStartObject();
         w.WriteString("name", "Fish" + id);
-        w.WriteString("tag", "Fish");
+        w.WriteString("tag", FishNames.Tag);
         w.WriteString("layer", "Fish");
         w.WriteStartArray("components");
         Component(w, "FishProvider", w =>

@@ -106,7 +106,7 @@ public sealed class PlayerSettings
 
         Window = placement;
         store.SetString(WindowKey, placement.ToString());
-        store.Save();
+        store.BeginSave();
     }
 
     private static float Volume(float value, float fallback) => float.IsFinite(value) && value >= 0f && value <= 1f ? value : fallback;
@@ -139,7 +139,7 @@ public sealed class PlayerSettings
 
     private void Saved()
     {
-        store.Save();
+        store.BeginSave();
         Changed?.Invoke();
     }
 }

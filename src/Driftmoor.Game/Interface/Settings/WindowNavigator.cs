@@ -45,10 +45,10 @@ public sealed class WindowNavigator : SceneComponent
         switch (key)
         {
             case NavigationKey.Up:
-                Choose(Index <= 0 ? items.Count - 1 : Index - 1);
+                Step(-1);
                 break;
             case NavigationKey.Down:
-                Choose(Index < 0 || Index >= items.Count - 1 ? 0 : Index + 1);
+                Step(1);
                 break;
             case NavigationKey.Left:
                 Adjust(-1);
@@ -59,6 +59,21 @@ public sealed class WindowNavigator : SceneComponent
             case NavigationKey.Submit:
                 Press();
                 break;
+        }
+    }
+
+    /// <summary>To the next row that shows and can be used, round the ends; a hidden panel's controls are passed over.</summary>
+    private void Step(int direction)
+    {
+        var at = Index;
+        for (var tried = 0; tried < items.Count; tried++)
+        {
+            at = at < 0 ? (direction > 0 ? 0 : items.Count - 1) : (at + direction + items.Count) % items.Count;
+            if (items[at].IsActiveAndEnabled && items[at].IsInteractable())
+            {
+                Choose(at);
+                return;
+            }
         }
     }
 

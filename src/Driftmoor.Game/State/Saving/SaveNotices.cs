@@ -67,6 +67,7 @@ public static class SaveNotices
         "boatCurrentHealth" => "生命值",
         _ when name.StartsWith("stat.", StringComparison.Ordinal) => "升级等级",
         _ when name.StartsWith("item.", StringComparison.Ordinal) => "道具等级",
+        _ when name.StartsWith("attribute.", StringComparison.Ordinal) => "船的改装等级",
         _ when name.StartsWith("collection", StringComparison.Ordinal) => "图鉴进度",
         _ => "其他进度",
     };

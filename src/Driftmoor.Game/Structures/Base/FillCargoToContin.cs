@@ -5,6 +5,7 @@ using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Rendering;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Economy;
+using Driftmoor.Game.State.Scene;
 using Driftmoor.Game.Boat;
 
 namespace Driftmoor.Game.Structures.Base;
@@ -21,6 +22,9 @@ public sealed class FillCargoToContin : SceneComponent
 
     /// <summary>The wall itself: there while the way is shut, gone once it opens.</summary>
     public SceneObject? wall;
+
+    /// <summary>Rebuilds the bots' sea when the wall opens, so that they may sail out of the bay too.</summary>
+    public RebakeNavMesh? rebake;
 
     private IDisposable? subscription;
 
@@ -67,7 +71,12 @@ public sealed class FillCargoToContin : SceneComponent
 
     private void SetOpen(bool open)
     {
+        var was = IsOpen;
         anim?.SetBool(SaleNames.Open, open);
         wall?.SetActive(!open);
+        if (open && !was)
+        {
+            rebake?.Bake();
+        }
     }
 }

@@ -453,6 +453,9 @@ public sealed class GatesSystem(GlobalVariableInt currentlevel, GlobalEventInt g
             gate.SetBuyTime(World.Preferences, clock.Now);
             gate.lastTime = gate.openTime;
             active.Set(e, default);
+
+            // The bots may use the channel while it is open, as after any other change of the gates.
+            ScheduleRebuild();
         }
 
         World.Commit();

@@ -4,6 +4,7 @@
 An independent second implementation of the balance sheet: it works in double precision and
 rounds each intermediate to single precision, which is what single-precision arithmetic does.
 Run it from this folder after a deliberate change of the sheet: python3 make_golden.py
+It writes balance-golden.csv beside itself: one row per value, "kind,name,...,expected".
 """
 import math
 import struct
@@ -262,14 +263,9 @@ def main():
     for u in ATTRIBUTE_LEVELS:
         rows.append(f'cost,StandartCostGreenMarket,0,{u},{text(green_cost(u))}')
         rows.append(f'cost,StandartCostIAPBoosters,0,{u},{text(booster_cost(u))}')
-    with open('BalanceGolden.cs', 'w', encoding='utf-8') as out:
-        out.write('namespace Driftmoor.Game.Tests.Economy.Golden;\n\n')
-        out.write('// Written by make_golden.py; do not edit by hand.\n')
-        out.write('internal static class BalanceGolden\n{\n')
-        out.write('    public const string Rows = """\n')
+    with open('balance-golden.csv', 'w', encoding='utf-8', newline='\n') as out:
         for r in rows:
-            out.write('        ' + r + '\n')
-        out.write('        """;\n}\n')
+            out.write(r + '\n')
 
 
 if __name__ == '__main__':

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Fishing.Generation;
@@ -11,8 +12,8 @@ namespace Driftmoor.Game.Tests.Fishing.Generation;
 
 /// <summary>
 /// The shipped fishing content: generated from fish.json, loadable, and a sensible spread of fish.
-/// To regenerate scenes/fishing.json after editing fish.json, run these tests with
-/// DRIFTMOOR_WRITE_FISH_CONTENT set to the source content folder.
+/// These tests only check: scenes/fishing.json is written by the game's --regen-content option
+/// (tools/content/regen-fish.sh), never by a test.
 /// </summary>
 public sealed class FishContentTests
 {
@@ -21,15 +22,53 @@ public sealed class FishContentTests
     [Fact]
     public void The_fishing_scene_is_what_the_generator_makes_of_fish_json()
     {
-        if (Environment.GetEnvironmentVariable("DRIFTMOOR_WRITE_FISH_CONTENT") is { Length: > 0 } source)
-        {
-            FishContentWriter.Write(source);
-            File.Copy(Path.Combine(source, FishContentWriter.SceneFile), Path.Combine(ContentDirectory, FishContentWriter.SceneFile), overwrite: true);
-        }
-
         var expected = FishContentWriter.Build(ContentDirectory);
         var actual = File.ReadAllText(Path.Combine(ContentDirectory, FishContentWriter.SceneFile));
-        Assert.True(expected == actual, "scenes/fishing.json is out of date with fish.json; regenerate it (see this class's summary).");
+        Assert.True(expected == actual, "scenes/fishing.json is out of date with fish.json; run tools/content/regen-fish.sh.");
+    }
+
+    public static TheoryData<string, Action<string>, string?> Edits => new()
+    {
+        { "nothing", static _ => { }, null },
+        { "a kind's level", static dir => EditJson(dir, FishContentWriter.KindsFile, static root => root["kinds"]![0]!["level"] = 3), FishContentWriter.KindsFile },
+        { "a spot slot's place", static dir => EditJson(dir, FishContentWriter.MapFile, static root => FirstSlot(root)["position"]![0] = 1234.5), "the spot slots of " + FishContentWriter.MapFile },
+        { "the map beside the slots", static dir => EditJson(dir, FishContentWriter.MapFile, static root => root["comment"] = "another island"), null },
+        { "the record itself", static dir => EditJson(dir, FishContentWriter.SceneFile, static root => root.AsObject().Remove(FishContentWriter.SourcesKey)), "does not say what it was generated from" },
+    };
+
+    // A fishing scene left behind by fish.json or the slots is named at start; the game runs on.
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void The_game_warns_at_start_when_the_fishing_scene_is_older_than_its_sources(string edit, Action<string> change, string? named)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "driftmoor-fish-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Copy(ContentDirectory, dir);
+            change(dir);
+
+            var stale = FishContentWriter.Staleness(dir);
+            using var game = new TestSession(contentDirectory: dir);
+            var warned = game.Session.Log.Warnings.Any(w => w.Contains("--regen-content", StringComparison.Ordinal));
+            if (named is null)
+            {
+                Assert.True(stale is null, edit + ": " + stale);
+                Assert.False(warned, edit);
+            }
+            else
+            {
+                Assert.Contains(named, stale, StringComparison.Ordinal);
+                Assert.True(warned, edit);
+
+                // Writing the file again from the edited sources makes the warning go.
+                Assert.True(FishContentWriter.Write(dir));
+                Assert.Null(FishContentWriter.Staleness(dir));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]
@@ -98,6 +137,43 @@ public sealed class FishContentTests
         })
         {
             Assert.Contains(needed, currencies);
+        }
+    }
+
+    private static void EditJson(string dir, string file, Action<JsonNode> edit)
+    {
+        var path = Path.Combine(dir, file);
+        var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+        edit(root);
+        File.WriteAllText(path, root.ToJsonString());
+    }
+
+    private static JsonNode FirstSlot(JsonNode map)
+    {
+        foreach (var root in map["objects"]!.AsArray())
+        {
+            if (root!["name"]!.GetValue<string>() == "Map")
+            {
+                foreach (var child in root["children"]!.AsArray())
+                {
+                    if (child!["name"]!.GetValue<string>() == "SpotSlots")
+                    {
+                        return child["children"]![0]!;
+                    }
+                }
+            }
+        }
+
+        throw new InvalidOperationException("the map has no spot slots");
+    }
+
+    private static void Copy(string from, string to)
+    {
+        foreach (var path in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, path));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(path, target);
         }
     }
 }

@@ -15,11 +15,15 @@ public sealed partial class InterfaceLanguageTests
     [InlineData("", "")]
     [InlineData(ShopView.WindowName, ShopView.BoatPage)]
     [InlineData(ShopView.WindowName, ShopView.BotsPage)]
+    [InlineData(ShopView.WindowName, Driftmoor.Game.Structures.Baits.BaitShopPage.PageName)]
     [InlineData(MarketView.WindowName, MarketView.BlackPage)]
     [InlineData(MarketView.WindowName, MarketView.GreenPage)]
     [InlineData(MarketView.WindowName, MarketView.BoostersPage)]
     [InlineData(StatsView.WindowName, "")]
     [InlineData(CollectionsView.WindowName, "")]
+    [InlineData(Driftmoor.Game.Structures.Mines.MineView.WindowName, "")]
+    [InlineData(Driftmoor.Game.Structures.Bank.BankView.WindowName, "")]
+    [InlineData(Driftmoor.Game.Structures.Exchangers.ExchangerView.WindowName, "")]
     public void Every_text_on_screen_is_free_of_latin_words(string window, string page) => Judge(new TestSession(), window, page);
 
     [Theory]
