@@ -7,8 +7,8 @@ namespace Driftmoor.Desktop.Hosting;
 
 /// <summary>
 /// A sample screen with every kind of interface element (counters, bars, a window with a list, buttons,
-/// a toggle and a slider), laid over the game to check how the head draws them. It changes nothing in
-/// the game's state.
+/// a toggle and a slider), drawn on a plain sea-blue sheet over the game so that the samples are judged
+/// alone, not mixed with the live HUD. It changes nothing in the game's state.
 /// </summary>
 public static class Showcase
 {
@@ -21,8 +21,12 @@ public static class Showcase
         var canvas = root.AddComponent<Canvas>();
         canvas.referenceResolution = new Vector2(1920f, 1080f);
         canvas.matchWidthOrHeight = 0.5f;
-        canvas.sortingOrder = 100;
+        canvas.sortingOrder = 10000;
         root.AddComponent<RectTransform>();
+
+        // The sheet covers the whole screen first, so the live world and HUD never show between samples.
+        var sheet = Element(scene, root, "Sheet", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), stretch: true);
+        Picture(sheet, "ui/rounded", Color.FromHex("#2B7FAF"), 0f);
 
         TopBar(scene, root);
         Hud(scene, root);
@@ -35,7 +39,7 @@ public static class Showcase
         (string Icon, string Amount)[] counters = [("Money", "12.5K"), ("Fertilizer", "830"), ("Caviar", "42"), ("HardCurrency", "∞")];
         for (var i = 0; i < counters.Length; i++)
         {
-            // Along the bottom, clear of the game's own counters at the top.
+            // Along the bottom, apart from the bars, so each sample is judged on the plain sheet.
             var pill = Element(scene, root, "Counter", Vector2.Zero, new Vector2(220f + (i * 250f), 40f), new Vector2(230f, 64f), Vector2.Zero);
             Picture(pill, "ui/rounded", Color.FromHex("#0A3550").WithAlpha(0.55f), 32f);
             var icon = Element(scene, pill, "Icon", new Vector2(0f, 0.5f), new Vector2(-6f, 2f), new Vector2(76f, 76f), new Vector2(0f, 0.5f));
@@ -95,7 +99,7 @@ public static class Showcase
 
         var header = Element(scene, window, "Header", new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(420f, 96f), new Vector2(0.5f, 1f));
         Picture(header, "ui/button", Color.FromHex("#FF9F43"), 30f);
-        Label(Element(scene, header, "Title", Vector2.Zero, new Vector2(0f, 3f), Vector2.Zero, new Vector2(0.5f, 0.5f), stretch: true), "商店 Shop", 48f, TextAnchor.MiddleCenter);
+        Label(Element(scene, header, "Title", Vector2.Zero, new Vector2(0f, 3f), Vector2.Zero, new Vector2(0.5f, 0.5f), stretch: true), "商店", 48f, TextAnchor.MiddleCenter);
 
         var close = Element(scene, window, "Close", Vector2.One, new Vector2(26f, 26f), new Vector2(84f, 84f), Vector2.One);
         Picture(close, "ui/button", Color.FromHex("#F25F5C"), 42f);
