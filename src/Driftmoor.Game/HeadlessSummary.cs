@@ -71,6 +71,10 @@ public sealed class HeadlessSummary
     [JsonPropertyName("bank")]
     public float Bank { get; set; }
 
+    /// <summary>Whether the bay's start wall has opened.</summary>
+    [JsonPropertyName("startWallOpen")]
+    public bool StartWallOpen { get; set; }
+
     /// <summary>Every gate's open state, by gate name.</summary>
     [JsonPropertyName("gatesOpen")]
     public Dictionary<string, bool> GatesOpen { get; init; } = [];

@@ -26,10 +26,12 @@ public sealed class StartWallTests
             cargo.Value = 3f;
             sea.Game.Run(2);
             Assert.True(sea.Scene.Find("Selling/StartWall/Wall", includeInactive: true)!.ActiveSelf);
+            Assert.False(sea.Game.Session.BuildSummary().StartWallOpen);
 
             cargo.Value = 5f;
             sea.Game.Run(2);
             Assert.False(sea.Scene.Find("Selling/StartWall/Wall", includeInactive: true)!.ActiveSelf);
+            Assert.Contains("\"startWallOpen\":true", sea.Game.Session.BuildSummary().ToJson(), StringComparison.Ordinal);
             Assert.False(hint.ActiveInHierarchy);
 
             // Selling empties the hold; the way stays open.
