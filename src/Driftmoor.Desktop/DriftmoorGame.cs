@@ -408,6 +408,11 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
                 continue;
             }
 
+            if (key == Keys.OemTilde && session.ToggleConsole())
+            {
+                continue;
+            }
+
             if (editing is not null)
             {
                 Edit(editing, key, ctrl, shift);
@@ -597,7 +602,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private void FeedSteering(PointerInput pointer)
     {
-        steeringInput.Feed(session!.Input, pointer, router.IsPointerOverElement, IsActive, ScreenSize());
+        // Keys typed into a text field (the console, the feedback form) do not steer the boat.
+        steeringInput.Feed(session!.Input, pointer, router.IsPointerOverElement, IsActive && FocusedField() is null, ScreenSize());
         wasPressed = pointer.IsPressed;
     }
 
@@ -655,6 +661,12 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         {
             if (fields[i].IsFocused)
             {
+                if (e.Character == Driftmoor.Game.Debugging.DebugConsole.ToggleKey && session.Console is not null)
+                {
+                    // The console's own key opens and closes it; it is not typed.
+                    continue;
+                }
+
                 enterEndedEdit |= e.Character is '\r' or '\n';
                 fields[i].ProcessCharacter(e.Character);
             }

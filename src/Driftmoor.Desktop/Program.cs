@@ -17,6 +17,7 @@ public static class Program
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the boat sail and fish on its own." };
         var script = new Option<string?>("--script") { Description = "Play the input steps of a script FILE.", HelpName = "FILE" };
         var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element over the game, to check the look." };
+        var dev = new Option<bool>("--dev") { Description = "Developer run: the backquote key opens a console (money N, fishMult N)." };
         var verbose = new Option<bool>("--verbose") { Description = "Show the stack trace with a failure." };
         var regenContent = new Option<string?>("--regen-content") { Description = "Write scenes/fishing.json of the content folder DIR again from its fish.json and map, then exit.", HelpName = "DIR" };
         var autosave = new Option<float?>("--autosave-seconds") { Description = string.Create(CultureInfo.InvariantCulture, $"Save the progress every SECONDS of play (default {Game.GameSessionOptions.DefaultAutoSaveInterval})."), HelpName = "SECONDS" };
@@ -33,7 +34,7 @@ public static class Program
 
         var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
         {
-            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose, autosave, regenContent,
+            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose, dev, autosave, regenContent,
         };
         autosave.Validators.Add(result =>
         {
@@ -74,6 +75,7 @@ public static class Program
                 Script = parse.GetValue(script),
                 Showcase = parse.GetValue(showcase),
                 Verbose = parse.GetValue(verbose),
+                Dev = parse.GetValue(dev),
                 AutoSaveSeconds = parse.GetValue(autosave),
             };
             return Run(options);

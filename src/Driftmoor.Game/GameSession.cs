@@ -129,6 +129,21 @@ public sealed class GameSession : IDisposable
     /// <summary>The player's desktop settings, which outlive a progress reset.</summary>
     public PlayerSettings PlayerSettings { get; }
 
+    /// <summary>The developer console; null unless the game was started with it (--dev).</summary>
+    public Debugging.DebugConsole? Console { get; private set; }
+
+    /// <summary>The backquote key: shows or hides the developer console; false when there is none.</summary>
+    public bool ToggleConsole()
+    {
+        if (Console is null || !IsMainSceneLoaded)
+        {
+            return false;
+        }
+
+        Console.Toggle();
+        return true;
+    }
+
     /// <summary>The rating prompt, when the content has its play time and marks.</summary>
     public Analytics.RateUsSystem? RateUs { get; internal set; }
 
@@ -547,6 +562,11 @@ public sealed class GameSession : IDisposable
         var hud = HudView.Build(Scene, Currencies, holder.currency, counters);
         Hud = InterfaceScene.Build(this, hud);
         Settings = SettingsSetup.Build(this, hud, SettingsActions());
+        if (Options.DevConsole)
+        {
+            Console = Debugging.DebugConsole.Build(Scene, Globals);
+        }
+
         ResetConfirm = ResetConfirmView.Build(Scene, Boat.BoatEvents.WindowOpen(World), ProgressReset.ClearData(World), Tweens);
         hudCanvas = hud;
         SaveStatus = HudView.SaveStatus(Scene, World.Preferences);

@@ -60,6 +60,7 @@ public static class SessionFactory
             PlayerSettings = services.PlayerSettings,
             Haptics = services.Haptics,
             UrlOpener = interactive ? new Platform.SystemUrlOpener(log) : null,
+            DevConsole = options.Dev,
             ContentDirectory = ContentDirectory,
             Preferences = services.Preferences,
             Log = log,
