@@ -55,6 +55,10 @@ public sealed class HeadlessSummary
     [JsonPropertyName("away")]
     public List<string> Away { get; init; } = [];
 
+    /// <summary>Baits in the water (their saved records).</summary>
+    [JsonPropertyName("baitsPlaced")]
+    public int BaitsPlaced { get; set; }
+
     /// <summary>What the bank holds.</summary>
     [JsonPropertyName("bank")]
     public float Bank { get; set; }

@@ -85,6 +85,12 @@ public sealed class IconPainter : IDisposable
             case "Close":
                 Cross(c);
                 break;
+            case "BaitCoins":
+                Bobber(c, Hex("#F7C844"), Hex("#A8660F"));
+                break;
+            case "BaitSpawn":
+                Bobber(c, Hex("#59C98B"), Hex("#2E7D52"));
+                break;
             case "Star":
                 Star(c, Hex("#FFC83D"), Hex("#E08A12"));
                 break;
@@ -161,6 +167,17 @@ public sealed class IconPainter : IDisposable
     }
 
     private static EngineColor ColorConvertLight(EngineColor c) => ColorConvert.Lighten(c, 0.35f);
+
+    /// <summary>A bait: a red and white float in a ring of the colour of what it draws (gold coins, green fish).</summary>
+    private static void Bobber(PixelCanvas c, EngineColor ring, EngineColor dark)
+    {
+        c.Fill(p => MathF.Abs(PixelCanvas.Circle(p, Mid + new Vector2(0f, 12f), 50f)) - 7f, dark);
+        c.Fill(p => MathF.Abs(PixelCanvas.Circle(p, Mid + new Vector2(0f, 10f), 50f)) - 5f, ring);
+        c.Fill(p => PixelCanvas.RoundedBox(p, Mid + new Vector2(0f, -40f), new Vector2(4f, 16f), 2f), Hex("#3A3A3A"));
+        c.Fill(p => PixelCanvas.Circle(p, Mid + new Vector2(0f, 4f), 30f), Hex("#F5F2EA"));
+        c.Fill(p => MathF.Max(PixelCanvas.Circle(p, Mid + new Vector2(0f, 4f), 30f), p.Y - Mid.Y - 4f), Hex("#E0432F"));
+        c.Fill(p => PixelCanvas.Ellipse(p, Mid + new Vector2(-11f, -10f), new Vector2(8f, 5f)), new EngineColor(1f, 1f, 1f, 0.6f));
+    }
 
     private static void Sack(PixelCanvas c)
     {

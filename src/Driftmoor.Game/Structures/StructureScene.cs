@@ -1,7 +1,9 @@
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Interface;
+using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Structures.Bank;
+using Driftmoor.Game.Structures.Baits;
 using Driftmoor.Game.Structures.Buttons;
 using Driftmoor.Game.Structures.Exchangers;
 using Driftmoor.Game.Structures.Mines;
@@ -25,8 +27,13 @@ public static class StructureScene
         ExchangerView.Build(scene, windowOpen, tweens);
         Away.AwayView.Build(scene, session.World, session.Away, windowOpen, tweens);
 
-        var bank = BankView.Build(scene, windowOpen, tweens);
         var globals = session.Globals;
+        GlobalVariableInt? Int(string name) => globals.TryGet<GlobalVariableInt>(name, out var v) ? v : null;
+        SceneObject? Template(string name) => session.SceneContent.Templates.TryGetValue(name, out var t) ? t : null;
+        InventoryView.Build(scene, Int, Template, BaitEvents.UseItem(session.World), tweens);
+        BaitShopPage.Build(scene, Economy.Shop.ShopEvents.OpenShopPage(session.World), Economy.Shop.ShopEvents.BuyItem(session.World), Int, tweens);
+
+        var bank = BankView.Build(scene, windowOpen, tweens);
         bank.rewardMoney = globals.TryGet<GlobalVariableFloat>(RewardMoney, out var reward) ? reward : null;
         bank.lastDate = globals.TryGet<GlobalVariableString>(LastDate, out var last) ? last : null;
         bank.bankCapacityLevel = globals.TryGet<GlobalVariableInt>("stat.bankCapacity", out var level) ? level : null;

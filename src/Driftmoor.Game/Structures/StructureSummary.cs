@@ -16,6 +16,7 @@ public static class StructureSummary
             summary.Away.AddRange(away.Shown);
         }
 
+        summary.BaitsPlaced = globals.TryGet<State.Records.BaitsPlacedList>("baitsPlaced", out var baits) ? baits.Value?.Count ?? 0 : 0;
         summary.Bank = globals.TryGet<GlobalVariableFloat>(StructureScene.RewardMoney, out var bank) ? bank.Value : 0f;
         foreach (var entity in world.Filter.With<MineComponent>().Build())
         {

@@ -1,6 +1,7 @@
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Game.Structures.Bank;
+using Driftmoor.Game.Structures.Baits;
 using Driftmoor.Game.Structures.Buttons;
 using Driftmoor.Game.Structures.Exchangers;
 using Driftmoor.Game.Structures.Mines;
@@ -33,6 +34,12 @@ public static class StructureSystems
         if (session.Globals.TryGet<GlobalVariableFloat>(StructureScene.RewardMoney, out var reward))
         {
             installer.AddSystem(new GPSBankSystem(reward));
+        }
+
+        installer.AddSystem(new InventorySystem(Economy.Shop.ShopEvents.AddItem(session.World), BaitEvents.UseItem(session.World)));
+        if (session.Globals.TryGet<Driftmoor.Game.State.Records.BaitsPlacedList>("baitsPlaced", out var baits))
+        {
+            installer.AddSystem(new BaitSystem(session.Clock, baits, session.Log));
         }
 
         return installer.AddSystem(new StructureDisplayButtonSystem());

@@ -252,4 +252,39 @@ public sealed class BotsTests
             return Next.Dequeue();
         }
     }
+
+    [Fact]
+    public void Bots_at_work_allocate_only_in_the_frames_of_their_events()
+    {
+        using var game = new TestSession(autopilot: true, autoSaveInterval: float.PositiveInfinity).Boot();
+        game.Session.Globals.Get<GlobalVariableInt>("stat.catcherBotCount").Value = 3;
+        game.Session.Globals.Get<GlobalVariableInt>("stat.deliveryBotCount").Value = 2;
+        game.Run(1200);
+        var catching = game.Session.World.UpdateSystems.OfType<BotsCatchingSystem>().Single();
+        var delivering = game.Session.World.UpdateSystems.OfType<DeliveryBotsSystem>().Single();
+        var caught = catching.Caught;
+        var delivered = delivering.Delivered;
+
+        var allocating = 0;
+        var report = new List<string>();
+        for (var i = 0; i < 300; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Run(1);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0)
+            {
+                allocating++;
+                report.Add($"{i}: {bytes} B");
+            }
+        }
+
+        // A kill allocates in its frame and the next (the effect, the pull's tweens) and at its
+        // cash-in (the wallet's new texts); a sale or a load likewise. Beyond those, the game's own
+        // events (spawns, landings, the autopilot's sales) allow about fifteen frames in three
+        // hundred. Anything the bots allocate every frame trips this at once.
+        var events = catching.Caught - caught + (delivering.Delivered - delivered);
+        Assert.True(events > 0, "the bots did nothing in five seconds");
+        Assert.True(allocating <= 15 + (4 * events), $"{allocating} frames allocated for {events} bot events: {string.Join(", ", report)}");
+    }
 }

@@ -54,7 +54,7 @@ public sealed class BotsCatchingSystem(
     {
         bots = World.Filter.With<BotComponent>().With<CatcherBotComponent>().Build();
         shops = World.Filter.With<BotsShopComponent>().Build();
-        candidates = World.Filter.With<FishComponent>().With<InitializedMarker>().Without<TargetMarker>().Without<CatchingMarker>().Build();
+        candidates = World.Filter.With<FishComponent>().With<InitializedMarker>().With<ActiveMarker>().Without<TargetMarker>().Without<CatchingMarker>().Build();
         surfaces = World.Filter.With<NavMeshRefComponent>().Build();
         fish = World.GetStash<FishComponent>();
         targeted = World.GetStash<TargetMarker>();
@@ -89,6 +89,12 @@ public sealed class BotsCatchingSystem(
                 // Gone back to its pool (or taken): look again next frame.
                 bot.target = null;
                 HideRod(ref catcher);
+                continue;
+            }
+
+            // Already killed and flying aboard: nothing to chase or drain until it is back in its pool.
+            if (!active.Has(target))
+            {
                 continue;
             }
 

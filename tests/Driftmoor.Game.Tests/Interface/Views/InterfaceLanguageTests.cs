@@ -15,6 +15,7 @@ public sealed partial class InterfaceLanguageTests
     [InlineData("", "")]
     [InlineData(ShopView.WindowName, ShopView.BoatPage)]
     [InlineData(ShopView.WindowName, ShopView.BotsPage)]
+    [InlineData(ShopView.WindowName, Driftmoor.Game.Structures.Baits.BaitShopPage.PageName)]
     [InlineData(MarketView.WindowName, MarketView.BlackPage)]
     [InlineData(MarketView.WindowName, MarketView.GreenPage)]
     [InlineData(MarketView.WindowName, MarketView.BoostersPage)]
