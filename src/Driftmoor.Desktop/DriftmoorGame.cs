@@ -4,6 +4,7 @@ using Driftmoor.Desktop.Rendering;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Game;
+using Driftmoor.Game.Interface;
 using Driftmoor.Game.Interface.Settings;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -43,6 +44,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private readonly Input.GamepadHaptics haptics = new();
     private readonly List<Keys> keyPresses = [];
     private readonly HashSet<Keys> keysHeld = [];
+    private readonly Input.PointerLatch pointerLatch = new();
+    private readonly Input.KeyLatch keyLatch = new();
     private bool wasActive = true;
     private bool enterEndedEdit;
     private int updates;
@@ -56,10 +59,11 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     public DriftmoorGame(HostOptions options)
     {
         this.options = options;
+        var (width, height) = options.WindowSize ?? (1280, 720);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = 1280,
-            PreferredBackBufferHeight = 720,
+            PreferredBackBufferWidth = Math.Max(width, ScreenLimits.MinimumWidth),
+            PreferredBackBufferHeight = Math.Max(height, ScreenLimits.MinimumHeight),
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
@@ -86,6 +90,16 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     /// <summary>Why the game could not start, shown in the window; null when it started.</summary>
     public string? StartupError => startupError;
 
+    protected override void Initialize()
+    {
+        // Below this the HUD's text no longer reads; where SDL cannot be asked, a resize is held to it.
+        SdlNative.TrySetMinimumSize(Window.Handle, ScreenLimits.MinimumWidth, ScreenLimits.MinimumHeight);
+
+        // A click quicker than a frame shows in no poll of the mouse; the window's events keep it.
+        SdlNative.TryWatchLeftButton((down, x, y) => pointerLatch.Button(down, new System.Numerics.Vector2(x, y)));
+        base.Initialize();
+    }
+
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
@@ -94,8 +108,11 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             texts = new TextPainter(File.ReadAllBytes(Path.Combine(SessionFactory.ContentDirectory, "fonts", "driftmoor.ttf")));
             shapes = new ShapePainter(GraphicsDevice);
             icons = new IconPainter(GraphicsDevice);
-            sea = new SeaBackground(GraphicsDevice);
             renderer = new InterfaceRenderer(shapes, icons, texts);
+
+            // The window is up before the world is built: show the loading screen at once, not black.
+            ShowLoadingScreen();
+            sea = new SeaBackground(GraphicsDevice);
             modelSprites = new ModelSprites(GraphicsDevice);
             world = new WorldRenderer(shapes, modelSprites);
             world3d = new World.WorldView(GraphicsDevice);
@@ -369,6 +386,16 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
                 Directory.CreateDirectory(folder);
             }
 
+            // Blending leaves the frame's alpha below one where the interface is translucent; the
+            // window shows it opaque, and so does the picture.
+            var pixels = new Color[target.Width * target.Height];
+            target.GetData(pixels);
+            for (var i = 0; i < pixels.Length; i++)
+            {
+                pixels[i].A = 255;
+            }
+
+            target.SetData(pixels);
             using var stream = File.Create(full);
             target.SaveAsPng(stream, target.Width, target.Height);
         }
@@ -381,7 +408,9 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
     private void HandleKeyboard()
     {
-        var escape = IsActive && Keyboard.GetState().IsKeyDown(Keys.Escape);
+        // A press the window reported counts even if the key is up again by now.
+        var held = IsActive && Keyboard.GetState().IsKeyDown(Keys.Escape);
+        var escape = held || (IsActive && keyLatch.WasPressed(Keys.Escape));
         if (escape && !escapeWasDown)
         {
             EndEditsElsewhere(null);
@@ -389,7 +418,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             BackPressed?.Invoke();
         }
 
-        escapeWasDown = escape;
+        escapeWasDown = held;
         if (keyPresses.Count == 0 || session is null)
         {
             return;
@@ -448,8 +477,20 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         enterEndedEdit = false;
     }
 
+    /// <summary>The game's own loading screen, drawn and shown once from a scene of its own while the rest loads.</summary>
+    private void ShowLoadingScreen()
+    {
+        var scene = new Driftmoor.Engine.Scene.SceneWorld(log);
+        LoadingScreenView.Build(scene);
+        layout.Build(scene, ScreenSize());
+        GraphicsDevice.Clear(Color.Black);
+        renderer!.Draw(batch!, layout);
+        GraphicsDevice.Present();
+    }
+
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
+        keyLatch.Down(e.Key);
         // A held key repeats; only the window's arrows follow the repeat.
         var repeat = !keysHeld.Add(e.Key);
         if (!repeat || e.Key is Keys.Up or Keys.Down or Keys.Left or Keys.Right or Keys.Delete)
@@ -536,9 +577,9 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     /// <summary>The window opens where and as big as it was left, kept on the screen.</summary>
     private void RestoreWindow(PlayerSettings settings)
     {
-        if (options.Screenshot is not null)
+        if (options.Screenshot is not null || options.WindowSize is not null)
         {
-            // Screenshots are taken at the size they were asked for.
+            // Screenshots and --size open at the size they were asked for.
             return;
         }
 
@@ -603,7 +644,9 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private void FeedSteering(PointerInput pointer)
     {
         // Keys typed into a text field (the console, the feedback form) do not steer the boat.
-        steeringInput.Feed(session!.Input, pointer, router.IsPointerOverElement, IsActive && FocusedField() is null, ScreenSize());
+        var keys = IsActive && FocusedField() is null;
+        steeringInput.Feed(session!.Input, pointer, router.IsPointerOverElement, keys, ScreenSize(), keys ? keyLatch.Merge(Keyboard.GetState()) : null);
+        keyLatch.EndFrame();
         wasPressed = pointer.IsPressed;
     }
 
@@ -629,7 +672,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         lastScroll = scroll;
         var size = ScreenSize();
         var inside = IsActive && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < size.X && mouse.Y < size.Y;
-        return new PointerInput(new System.Numerics.Vector2(mouse.X, mouse.Y), inside && mouse.LeftButton == ButtonState.Pressed, inside ? notches : 0f, inside);
+        var polled = new PointerInput(new System.Numerics.Vector2(mouse.X, mouse.Y), inside && mouse.LeftButton == ButtonState.Pressed, inside ? notches : 0f, inside);
+        return IsActive ? pointerLatch.Merge(polled) : polled;
     }
 
     private System.Numerics.Vector2 ScreenSize() =>
@@ -681,10 +725,12 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             return;
         }
 
-        if (graphics.PreferredBackBufferWidth != bounds.Width || graphics.PreferredBackBufferHeight != bounds.Height)
+        var width = Math.Max(bounds.Width, ScreenLimits.MinimumWidth);
+        var height = Math.Max(bounds.Height, ScreenLimits.MinimumHeight);
+        if (graphics.PreferredBackBufferWidth != width || graphics.PreferredBackBufferHeight != height)
         {
-            graphics.PreferredBackBufferWidth = bounds.Width;
-            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.PreferredBackBufferWidth = width;
+            graphics.PreferredBackBufferHeight = height;
             graphics.ApplyChanges();
         }
 

@@ -16,8 +16,16 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the save in DIR instead of $XDG_DATA_HOME/driftmoor (~/.local/share/driftmoor).", HelpName = "DIR" };
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the boat sail and fish on its own." };
         var script = new Option<string?>("--script") { Description = "Play the input steps of a script FILE.", HelpName = "FILE" };
-        var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element over the game, to check the look." };
         var dev = new Option<bool>("--dev") { Description = "Developer run: the backquote key opens a console (money N, fishMult N)." };
+        var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element on a plain background, to check the look." };
+        var size = new Option<string?>("--size") { Description = $"Open the window at WIDTHxHEIGHT pixels (at least {Game.Interface.ScreenLimits.MinimumWidth}x{Game.Interface.ScreenLimits.MinimumHeight}).", HelpName = "WxH" };
+        size.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && ParseSize(result.Tokens[0].Value) is null)
+            {
+                result.AddError("--size takes WIDTHxHEIGHT in pixels, e.g. 1280x720.");
+            }
+        });
         var verbose = new Option<bool>("--verbose") { Description = "Show the stack trace with a failure." };
         var regenContent = new Option<string?>("--regen-content") { Description = "Write scenes/fishing.json of the content folder DIR again from its fish.json and map, then exit.", HelpName = "DIR" };
         var autosave = new Option<float?>("--autosave-seconds") { Description = string.Create(CultureInfo.InvariantCulture, $"Save the progress every SECONDS of play (default {Game.GameSessionOptions.DefaultAutoSaveInterval})."), HelpName = "SECONDS" };
@@ -36,6 +44,7 @@ public static class Program
         {
             headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose, dev, autosave, regenContent,
         };
+        root.Options.Add(size);
         autosave.Validators.Add(result =>
         {
             if (result.Tokens.Count == 1 && float.TryParse(result.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && !(s >= 0.05f && s <= 3600f))
@@ -74,6 +83,7 @@ public static class Program
                 Autopilot = parse.GetValue(autopilot),
                 Script = parse.GetValue(script),
                 Showcase = parse.GetValue(showcase),
+                WindowSize = parse.GetValue(size) is { } text ? ParseSize(text) : null,
                 Verbose = parse.GetValue(verbose),
                 Dev = parse.GetValue(dev),
                 AutoSaveSeconds = parse.GetValue(autosave),
@@ -83,6 +93,17 @@ public static class Program
         return root;
     }
 
+    /// <summary>"1280x720" as a width and a height, both positive; null for anything else.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w > 0 && h > 0 && w <= 16384 && h <= 16384
+                ? (w, h)
+                : null;
+    }
     /// <summary>Exit code of a start that failed (content, font, data folder, display).</summary>
     public const int StartFailedExitCode = 2;
 

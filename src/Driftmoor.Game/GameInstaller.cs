@@ -90,7 +90,7 @@ public static class GameInstaller
         var factors = new BalanceFactors();
         var collectionGlobals = CollectionGlobals.From(session.Globals, session.World);
         installer
-            .AddSystem(new FishSpawnSystem(session.Time, session.Clock, session.Random, session.Tweens))
+            .AddSystem(new FishSpawnSystem(session.Time, session.Clock, session.Random, session.Tweens, session.Physics))
             .AddSystem(new FishActiveSystem(session.Time, factors, session.Globals.TryGet<GlobalVariableInt>("fishMult", out var fishMult) ? fishMult : null))
             .AddSystem(new FishMovingSystem(session.Random, session.Physics))
             .AddSystem(new FishingSystem(FishingGlobals.From(session.Globals), factors, session.Physics, session.Tweens))

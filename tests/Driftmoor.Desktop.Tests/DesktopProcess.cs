@@ -29,7 +29,7 @@ internal static class DesktopProcess
         if (window && !HasDisplay)
         {
             info.FileName = XvfbRun ?? throw new InvalidOperationException("No display.");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" })
+            foreach (var a in new[] { "-a", "-s", "-screen 0 2600x1400x24", "dotnet" })
             {
                 info.ArgumentList.Add(a);
             }

@@ -18,17 +18,42 @@ public sealed class ProgramTests
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         Assert.True(File.Exists(shot), "no screenshot written");
-        var image = ImageResult.FromMemory(await File.ReadAllBytesAsync(shot), ColorComponents.RedGreenBlue);
+        var image = ImageResult.FromMemory(await File.ReadAllBytesAsync(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
         // A blank or failed frame is one colour; the sea and the interface give many.
         var colours = new HashSet<int>();
-        for (var i = 0; i < image.Data.Length; i += 3 * 97)
+        for (var i = 0; i < image.Data.Length; i += 4 * 97)
         {
             colours.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
         }
 
         Assert.True(colours.Count >= 50, $"only {colours.Count} colours in the screenshot");
+
+        // The picture is what the window shows: opaque everywhere, translucent panels included.
+        var seeThrough = 0;
+        for (var i = 3; i < image.Data.Length; i += 4)
+        {
+            seeThrough += image.Data[i] == 255 ? 0 : 1;
+        }
+
+        Assert.Equal(0, seeThrough);
+    }
+
+    [DisplayTheory]
+    [InlineData("640x853", 640, 853)]
+    [InlineData("2520x1080", 2520, 1080)]
+    [InlineData("300x200", Game.Interface.ScreenLimits.MinimumWidth, Game.Interface.ScreenLimits.MinimumHeight)]
+    public async Task The_window_opens_at_the_size_asked_and_never_below_the_minimum(string size, int width, int height)
+    {
+        using var temp = new TempDirectory();
+        var shot = Path.Combine(temp.Path, "frame.png");
+
+        var (exit, _, errors) = await DesktopProcess.RunAsync(window: true, Timeout, "--screenshot", shot, "--frames", "30", "--size", size, "--data-dir", Path.Combine(temp.Path, "data"));
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        var image = ImageResult.FromMemory(await File.ReadAllBytesAsync(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((width, height), (image.Width, image.Height));
     }
 
     [Fact]
@@ -55,6 +80,9 @@ public sealed class ProgramTests
     [InlineData("--frames", "many")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--no-such-option")]
+    [InlineData("--size", "big")]
+    [InlineData("--size", "1280x")]
+    [InlineData("--size", "0x720")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "  ")]
     public void Bad_command_lines_are_refused(params string[] args)

@@ -15,7 +15,7 @@ public sealed class SteeringInput
 {
     private readonly PointerSteering pointer = new();
 
-    public void Feed(JoystickInput input, PointerInput state, bool overElement, bool windowActive, Vector2 screen)
+    public void Feed(JoystickInput input, PointerInput state, bool overElement, bool windowActive, Vector2 screen, KeyboardState? keys = null)
     {
         ArgumentNullException.ThrowIfNull(input);
         if (!windowActive)
@@ -26,7 +26,7 @@ public sealed class SteeringInput
         }
 
         var steering = pointer.Update(state.IsPressed, overElement);
-        var (x, y) = SteeringKeys.Axes(Keyboard.GetState());
+        var (x, y) = SteeringKeys.Axes(keys ?? Keyboard.GetState());
         var pad = GamePad.GetState(PlayerIndex.One, GamePadDeadZone.None);
         var stick = pad.IsConnected ? new Vector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y) : Vector2.Zero;
         input.Feed(x, y, stick, steering, state.Position, screen);

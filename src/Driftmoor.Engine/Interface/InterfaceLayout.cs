@@ -214,11 +214,18 @@ public sealed class InterfaceLayout
             local = ApplyScroll(rectTransform, parent.Rect, local);
         }
 
+        var fit = 1f;
+        if (rectTransform is { shrinkToFit: true } && !isRoot)
+        {
+            (fit, var shift) = RectTransform.Fit(local, parent.Rect, rectTransform.pivot, rectTransform.fitPadding);
+            local = new Rect(local.X + shift.X, local.Y + shift.Y, local.Width, local.Height);
+        }
+
         var affine = parent.Affine;
         if (!isRoot)
         {
             var s = obj.Transform.LocalScale;
-            var k = new Vector2(s.X, s.Y);
+            var k = new Vector2(s.X, s.Y) * fit;
             if (k != Vector2.One)
             {
                 var pivot = rectTransform?.pivot ?? new Vector2(0.5f, 0.5f);

@@ -23,6 +23,41 @@ public sealed class RectTransform : SceneComponent
 
     public Vector2 sizeDelta = new(100f, 100f);
 
+    /// <summary>
+    /// Scales the element (and everything in it) down, about its pivot, when it does not fit inside
+    /// its parent less <see cref="fitPadding"/>, and moves it back inside: a window laid out for a
+    /// wide screen stays whole on a narrow one.
+    /// </summary>
+    public bool shrinkToFit;
+
+    /// <summary>Room kept free inside the parent when fitting: left, bottom, right, top, in canvas units.</summary>
+    public Vector4 fitPadding;
+
+    /// <summary>
+    /// The factor and the move that fit <paramref name="rect"/> inside <paramref name="parent"/> less
+    /// the padding; 1 and none when it fits already or the room left is empty.
+    /// </summary>
+    public static (float Scale, Vector2 Shift) Fit(Rect rect, Rect parent, Vector2 pivot, Vector4 padding)
+    {
+        var low = parent.Min + new Vector2(padding.X, padding.Y);
+        var high = parent.Max - new Vector2(padding.Z, padding.W);
+        var room = high - low;
+        if (room.X <= 0f || room.Y <= 0f || rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return (1f, Vector2.Zero);
+        }
+
+        var scale = MathF.Min(1f, MathF.Min(room.X / rect.Width, room.Y / rect.Height));
+        var pivotPoint = rect.Min + (rect.Size * pivot);
+        var min = pivotPoint + ((rect.Min - pivotPoint) * scale);
+        var max = pivotPoint + ((rect.Max - pivotPoint) * scale);
+        var shift = new Vector2(Inside(min.X, max.X, low.X, high.X), Inside(min.Y, max.Y, low.Y, high.Y));
+        return (scale, shift);
+    }
+
+    private static float Inside(float min, float max, float low, float high) =>
+        min < low ? low - min : max > high ? high - max : 0f;
+
     /// <summary>Anchored to the parent's corners with no margin: the element covers its parent.</summary>
     public void Stretch()
     {

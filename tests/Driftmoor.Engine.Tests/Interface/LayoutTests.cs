@@ -44,6 +44,47 @@ public sealed class LayoutTests
         Assert.Equal(expected, RectTransform.ComputeRect(parent, anchorMin, anchorMax, pivot, position, sizeDelta));
     }
 
+    public static TheoryData<Rect, Vector2, float, Vector2> FitCases => new()
+    {
+        // Fits already: left alone.
+        { new Rect(100f, 100f, 200f, 100f), new(0.5f, 0.5f), 1f, Vector2.Zero },
+        // Twice as wide as the room (380 across): halved about its middle, which stays put.
+        { new Rect(-180f, 150f, 760f, 100f), new(0.5f, 0.5f), 0.5f, Vector2.Zero },
+        // Small enough but past the right edge: moved back inside, not scaled.
+        { new Rect(300f, 100f, 200f, 100f), new(0.5f, 0.5f), 1f, new(-110f, 0f) },
+        // Too tall under the top padding, pinned at its top left: shrunk to the room's height (350) and moved down.
+        { new Rect(20f, 0f, 100f, 400f), new(0f, 1f), 0.875f, new(0f, -40f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FitCases))]
+    public void A_rect_that_does_not_fit_its_parent_less_the_padding_shrinks_about_its_pivot_and_moves_inside(Rect rect, Vector2 pivot, float scale, Vector2 shift)
+    {
+        // Room: x 10..390, y 10..360 of a 400 × 400 parent.
+        var (k, move) = RectTransform.Fit(rect, new Rect(0f, 0f, 400f, 400f), pivot, new Vector4(10f, 10f, 10f, 40f));
+        Assert.Equal(scale, k, 4);
+        Assert.Equal(shift.X, move.X, 3);
+        Assert.Equal(shift.Y, move.Y, 3);
+    }
+
+    [Fact]
+    public void A_shrunk_element_scales_its_children_and_their_pixel_scale_with_it()
+    {
+        var ui = new UiFixture();
+        ui.Canvas.scaleMode = CanvasScaleMode.ConstantPixelSize;
+        var card = ui.Box("card", 0f, 0f, 1600f, 300f);
+        var rect = card.GetComponent<RectTransform>()!;
+        rect.shrinkToFit = true;
+        var label = ui.Box("label", 0f, 0f, 100f, 20f, card);
+
+        ui.Build();
+
+        // The fixture's screen is 800 wide: half the card's width.
+        Assert.Equal(800f, ui.LayoutOf(card).ScreenRect.Width, 2);
+        Assert.Equal(50f, ui.LayoutOf(label).ScreenRect.Width, 2);
+        Assert.Equal(0.5f, ui.LayoutOf(label).PixelScale.X, 4);
+    }
+
     [Fact]
     public void Screen_rects_are_flipped_to_y_down_and_follow_the_canvas_scale()
     {

@@ -24,6 +24,7 @@ public sealed class FishMovingSystem : ISystem
 
     private readonly IRandom random;
     private readonly PhysicsWorld? physics;
+    private readonly OpenWater water;
     private readonly LayerMask sightMask = FishNames.SightLayers;
 
     private Filter movingFilter = null!;
@@ -41,6 +42,7 @@ public sealed class FishMovingSystem : ISystem
     {
         this.random = random ?? throw new ArgumentNullException(nameof(random));
         this.physics = physics;
+        water = new OpenWater(physics);
     }
 
     public World World { get; set; } = null!;
@@ -85,9 +87,23 @@ public sealed class FishMovingSystem : ISystem
         }
     }
 
-    /// <summary>A new patrol point: whole-number offsets from −A up to A − 1 around the spot.</summary>
-    public Vector3 NewPatrolPoint(Vector3 home, int area) =>
-        new(home.X + random.Range(-area, area), home.Y, home.Z + random.Range(-area, area));
+    /// <summary>
+    /// A new patrol point: whole-number offsets from −A up to A − 1 around the spot, drawn again
+    /// while they fall on land or beach; the spot itself when no draw finds open water.
+    /// </summary>
+    public Vector3 NewPatrolPoint(Vector3 home, int area)
+    {
+        for (var i = 0; i < OpenWater.Attempts; i++)
+        {
+            var point = new Vector3(home.X + random.Range(-area, area), home.Y, home.Z + random.Range(-area, area));
+            if (water.IsOpen(point))
+            {
+                return point;
+            }
+        }
+
+        return home;
+    }
 
     private void Step(ref FishComponent data, ref FishPulseComponent pulse, ref FishSpawnerComponent spawner, int self, Vector3 boatPosition, float boatRadius, float slowRods, float dt)
     {
@@ -129,7 +145,7 @@ public sealed class FishMovingSystem : ISystem
                 data.activeStateTimer.Start();
                 Alert(ref data, ref pulse);
                 var reach = held ? MathF.Max(data.detectionRadius, boatRadius) : data.detectionRadius;
-                data.targetPoint = FishSteering.FleePoint(boatPosition, position, reach, home, area);
+                data.targetPoint = water.FleePoint(boatPosition, position, reach, home, area);
                 aim = data.targetPoint;
                 break;
             default:

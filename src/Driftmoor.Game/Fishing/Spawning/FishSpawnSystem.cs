@@ -50,13 +50,15 @@ public sealed class FishSpawnSystem : ISystem
     private Stash<BoatComponent> boats = null!;
     private Stash<PopUpTimerMarker> popUps = null!;
     private Stash<FishBodyComponent> bodies = null!;
+    private readonly Movement.OpenWater water;
 
-    public FishSpawnSystem(FrameTime time, IClock clock, IRandom random, TweenRunner? tweens = null)
+    public FishSpawnSystem(FrameTime time, IClock clock, IRandom random, TweenRunner? tweens = null, Engine.Physics.PhysicsWorld? physics = null)
     {
         this.time = time ?? throw new ArgumentNullException(nameof(time));
         this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
         this.random = random ?? throw new ArgumentNullException(nameof(random));
         this.tweens = tweens;
+        water = new Movement.OpenWater(physics);
     }
 
     public World World { get; set; } = null!;
@@ -153,9 +155,7 @@ public sealed class FishSpawnSystem : ISystem
     public void SpawnFish(ref FishSpawnerComponent spawner, ref SpawnTimeComponent spawnTime, Entity spawnerEntity)
     {
         var origin = spawner.transform!;
-        var dx = random.Range(-spawner.spawnRadius, spawner.spawnRadius);
-        var dz = random.Range(-spawner.spawnRadius, spawner.spawnRadius);
-        var position = origin.Position + new Vector3(dx, 0f, dz);
+        var position = SpawnPoint(origin.Position, spawner.spawnRadius);
         var pool = spawner.pool!;
         var provider = pool.Get(position, Quaternion.Identity, origin);
         var fishEntity = provider.Entity!;
@@ -169,6 +169,23 @@ public sealed class FishSpawnSystem : ISystem
         spawner.fishes ??= [];
         spawner.fishes.Add(fishEntity);
         spawnTime.SetFishCurrentCount(World.Preferences, spawnTime.fishCurrentCount + 1);
+    }
+
+    /// <summary>A whole-number offset within the spot's square, drawn again while it falls on land or beach; the spot itself when none is open.</summary>
+    public Vector3 SpawnPoint(Vector3 centre, int radius)
+    {
+        for (var i = 0; i < Movement.OpenWater.Attempts; i++)
+        {
+            var dx = random.Range(-radius, radius);
+            var dz = random.Range(-radius, radius);
+            var position = centre + new Vector3(dx, 0f, dz);
+            if (water.IsOpen(position))
+            {
+                return position;
+            }
+        }
+
+        return centre;
     }
 
     /// <summary>A spawn-up bait near the spot shortens its interval by the bait's power, once until restart.</summary>

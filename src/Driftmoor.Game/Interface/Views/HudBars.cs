@@ -23,12 +23,19 @@ public static class HudBars
     /// <summary>How long the full-hold sign stays up.</summary>
     public const float LowCargoSeconds = 6f;
 
+    /// <summary>The round buttons' column at the right edge with its margins, in canvas units.</summary>
+    public const float SideColumnWidth = 28f + 150f + 24f;
+
     public static HudControls Build(SceneWorld scene, Canvas canvas, GlobalEvent<string> windowOpen, GlobalEvent<string> openShopPage, TweenRunner? tweens)
     {
         var root = canvas.Transform;
 
         // Level and experience, top centre.
         var levelRow = Ui.Element(scene, "LevelRow", root, Ui.TopLeft, new Vector2(590f, -102f), new Vector2(640f, 96f), Ui.TopLeft);
+
+        // On a narrow screen the row shrinks rather than run under the side buttons.
+        levelRow.shrinkToFit = true;
+        levelRow.fitPadding = new Vector4(590f, 0f, SideColumnWidth, 0f);
         var (expBar, expText) = Widgets.Bar(scene, "ExpBar", levelRow.Transform, Ui.MiddleLeft, new Vector2(60f, 0f), new Vector2(560f, 50f), new Color(0.45f, 0.75f, 1f), 30f);
         var badge = Ui.Element(scene, "LevelBadge", levelRow.Transform, Ui.MiddleLeft, Vector2.Zero, new Vector2(96f, 96f), Ui.MiddleLeft);
         Ui.Image(badge, "ui/circle", Palette.Accent);

@@ -24,6 +24,9 @@ public sealed class WindowFrame
 
     public required Button Close { get; init; }
 
+    /// <summary>Canvas units kept free above a card: the wallet row (24 + 76), the ribbon's 44 and a gap.</summary>
+    public const float FitTop = 156f;
+
     public static WindowFrame Build(SceneWorld scene, string windowName, string title, Vector2 size, GlobalEvent<string> windowOpen, TweenRunner? tweens, int sortingOrder = 30)
     {
         var canvas = Ui.Canvas(scene, char.ToUpperInvariant(windowName[0]) + windowName[1..] + "Canvas", sortingOrder);
@@ -36,6 +39,11 @@ public sealed class WindowFrame
         Ui.Image(dim, "ui/rounded", new Color(0.01f, 0.05f, 0.1f, 0.6f), raycastTarget: true).cornerRadius = 0f;
 
         var card = Ui.Element(scene, "Card", root.Transform, Ui.Center, new Vector2(0f, -40f), size);
+
+        // On a narrow or short screen the card shrinks to stay whole: clear of the wallet row above
+        // (with the ribbon's overhang) and with room for the close button at its corner.
+        card.shrinkToFit = true;
+        card.fitPadding = new Vector4(24f, 24f, 48f, FitTop);
         Ui.Image(card, "ui/panel", Widgets.Card, raycastTarget: true).cornerRadius = 36f;
 
         var ribbon = Ui.Element(scene, "Ribbon", card.Transform, Ui.TopCenter, new Vector2(0f, 44f), new Vector2(MathF.Min(640f, size.X - 200f), 104f), Ui.TopCenter);

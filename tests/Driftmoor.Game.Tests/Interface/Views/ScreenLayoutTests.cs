@@ -1,6 +1,7 @@
 using System.Numerics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Game.Boat;
+using Driftmoor.Game.Interface;
 using Driftmoor.Game.Interface.Views;
 
 namespace Driftmoor.Game.Tests.Interface.Views;
@@ -8,6 +9,16 @@ namespace Driftmoor.Game.Tests.Interface.Views;
 /// <summary>The game's windows and HUD on the window sizes a player may have: nothing off screen, nothing too small to read.</summary>
 public sealed class ScreenLayoutTests
 {
+    /// <summary>
+    /// Window sizes from the narrowest shape the game supports (3:4) to the widest (21:9), the
+    /// common ones between, and the smallest window the desktop allows.
+    /// </summary>
+    public static readonly (int Width, int Height)[] Sizes =
+    [
+        (1280, 720), (1920, 1080), (800, 600), (1024, 768), (600, 800), (768, 1024), (600, 700),
+        (2560, 1080), (3440, 1440), (1680, 720), (ScreenLimits.MinimumWidth, ScreenLimits.MinimumHeight),
+    ];
+
     public static readonly TheoryData<int, int, string> Screens = Cases();
 
     [Theory]
@@ -60,17 +71,25 @@ public sealed class ScreenLayoutTests
         }
     }
 
+    public static readonly TheoryData<int, int> HudScreens = HudCases();
+
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(800, 600)]
+    [MemberData(nameof(HudScreens))]
     public void The_hud_keeps_its_parts_on_screen_and_apart(int width, int height)
     {
-        using var game = new TestSession().Boot();
+        // A player past the first sale and the first counted fish sees every side button.
+        var preferences = new Driftmoor.Engine.Preferences.MemoryPreferences();
+        preferences.SetInt(Driftmoor.Game.Economy.Shop.ShopTutorial.Key, 1);
+        preferences.SetInt(Driftmoor.Game.Fishing.Collections.CollectionInitializer.TutorialKey, 1);
+        using var game = new TestSession(preferences).Boot();
         var screen = new Vector2(width, height);
         var layout = new InterfaceLayout();
         layout.Build(game.Session.Scene, screen);
-        var parts = new[] { "WalletCanvas/CurrencyRow", "HudCanvas/CargoBar", "HudCanvas/HealthBar", "HudCanvas/LevelRow", "HudCanvas/SideButtons/MarketButton", "HudCanvas/SideButtons/CollectionsButton" };
+        var parts = new[]
+        {
+            "WalletCanvas/CurrencyRow", "HudCanvas/CargoBar", "HudCanvas/HealthBar", "HudCanvas/LevelRow", "BoatControls/FuelGauge",
+            "HudCanvas/SideButtons/ShopButton", "HudCanvas/SideButtons/MarketButton", "HudCanvas/SideButtons/StatsButton", "HudCanvas/SideButtons/CollectionsButton",
+        };
         var rects = new List<Rect>();
         foreach (var path in parts)
         {
@@ -98,10 +117,21 @@ public sealed class ScreenLayoutTests
         Assert.False(Overlap(lastPill, Find(game, layout, "HudCanvas/SideButtons/MarketButton").ScreenRect));
     }
 
+    private static TheoryData<int, int> HudCases()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (w, h) in Sizes)
+        {
+            data.Add(w, h);
+        }
+
+        return data;
+    }
+
     private static TheoryData<int, int, string> Cases()
     {
         var data = new TheoryData<int, int, string>();
-        foreach (var (w, h) in new[] { (1280, 720), (1920, 1080), (800, 600) })
+        foreach (var (w, h) in Sizes)
         {
             foreach (var window in new[] { ShopView.WindowName, MarketView.WindowName, StatsView.WindowName, CollectionsView.WindowName, BoatEvents.LoseWindow })
             {

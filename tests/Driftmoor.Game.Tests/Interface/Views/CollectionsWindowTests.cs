@@ -7,7 +7,7 @@ using Driftmoor.Game.Fishing.Collections;
 using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.State.Records;
 
-namespace Driftmoor.Game.Tests.Interface.Windows;
+namespace Driftmoor.Game.Tests.Interface.Views;
 
 /// <summary>The collections window of the shipped game, driven as a player does.</summary>
 public sealed class CollectionsWindowTests
