@@ -42,6 +42,8 @@ public static class StructureSystems
             installer.AddSystem(new BaitSystem(session.Clock, baits, session.Log));
         }
 
+        // The base's arrival and departure through its trigger components.
+        installer.AddSystem(new Base.BaseColliderTriggerSystem());
         return installer.AddSystem(new StructureDisplayButtonSystem());
     }
 }
