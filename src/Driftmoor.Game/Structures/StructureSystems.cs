@@ -44,6 +44,8 @@ public static class StructureSystems
 
         // The base's arrival and departure through its trigger components.
         installer.AddSystem(new Base.BaseColliderTriggerSystem());
-        return installer.AddSystem(new StructureDisplayButtonSystem());
+        return installer
+            .AddSystem(new EnableBehaviourSystem())
+            .AddSystem(new StructureDisplayButtonSystem());
     }
 }

@@ -47,6 +47,18 @@ public sealed class MineSessionTests
 
         StructureFixture.SailTo(game, mine.Transform.Position);
         Assert.True(StructureFixture.ButtonShown(game, Kind.Mines));
+
+        // Fast enough to cover the way in one frame, the button sits at the mine's point plus its offset.
+        var button = StructureFixture.StructureButton(game, Kind.Mines);
+        button.GameObject.GetComponent<FloatingButtonProvider>()!.GetData().speed = 10000f;
+        game.Run(1);
+        var camera = Driftmoor.Game.Camera.MainCamera.Of(game.Session.World)!;
+        var canvas = button.GameObject.GetComponentInParent<Driftmoor.Engine.Interface.Canvas>()!;
+        Assert.True(Driftmoor.Game.Camera.CameraProjection.TryWorldToCanvas(camera, canvas, mine.Transform.Position, camera.ViewportSize, out var point));
+        var offset = button.GameObject.GetComponent<FloatingButtonProvider>()!.GetData().offset;
+        var placed = button.GameObject.GetComponent<Driftmoor.Engine.Interface.RectTransform>()!.anchoredPosition;
+        Assert.Equal(point.X + offset.X, placed.X, 2);
+        Assert.Equal(point.Y + offset.Y, placed.Y, 2);
         StructureFixture.StructureButton(game, Kind.Mines).onClick.Invoke();
         game.Run(2);
         Assert.True(StructureFixture.WindowShown(game, MineView.WindowName));

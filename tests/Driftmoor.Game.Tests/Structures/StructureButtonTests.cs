@@ -1,4 +1,5 @@
 using Driftmoor.Ecs.Core;
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Preferences;
@@ -39,6 +40,39 @@ public sealed class StructureButtonTests
         // A kind without a button is ignored.
         system.ShowButton(Kind.Bots, true, false);
         Assert.False(system.IsShown(Kind.Bots));
+    }
+
+    [Theory]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, true, true, false)]
+    [InlineData(true, true, false, false)]
+    [InlineData(false, false, true, true)]
+    public void A_switch_follows_its_events_and_off_wins_in_one_frame(bool on, bool off, bool startEnabled, bool enabled)
+    {
+        var world = new World(new MemoryPreferences());
+        var enable = new GlobalEvent("enable");
+        var disable = new GlobalEvent("disable");
+        world.Register(enable);
+        world.Register(disable);
+        var behaviour = new SceneWorld().Create("Thing").AddComponent<CanvasGroup>();
+        behaviour.Enabled = startEnabled;
+        var entity = world.CreateEntity();
+        entity.SetComponent(new EnableBehaviourComponent { Behaviour = behaviour, EnableEvents = [enable], DisableEvents = [disable] });
+        world.Commit();
+        world.Install(new Installer().AddSystem(new EnableBehaviourSystem()));
+        world.Start();
+        if (on)
+        {
+            enable.Publish();
+        }
+
+        if (off)
+        {
+            disable.Publish();
+        }
+
+        world.Update(1f / 60f);
+        Assert.Equal(enabled, behaviour.Enabled);
     }
 
     private static (World World, StructureDisplayButtonSystem System, CanvasGroup Group, Entity Target) World()
