@@ -229,6 +229,22 @@ public sealed class GatesTests
         Assert.Equal(Vector3.Zero, info.buyButton.Transform.LocalScale);
     }
 
+    [Fact]
+    public void A_level_gate_that_opens_while_its_window_is_up_lets_the_window_go()
+    {
+        using var sea = new OpenSeaSession(level: 4, startWallOpen: true);
+        sea.Place(new Vector3(0, 0, -300));
+        sea.Game.Run(70);
+        var window = sea.GateData("NarrowsMiddle").infoEntity!;
+
+        sea.Level.Value = 5;
+        sea.RunSeconds(2f);
+        Assert.True(sea.GateData("NarrowsMiddle").IsOpen);
+        Assert.Null(sea.GateData("NarrowsMiddle").infoEntity);
+        Assert.False(window.Has<InitializedMarker>());
+        Assert.Equal(Vector3.Zero, window.Get<GateInfoComponent>().transform!.LocalScale);
+    }
+
     private static void GateNames_Buy(OpenSeaSession sea, int saveId)
     {
         Structures_Find(sea).Publish(saveId);

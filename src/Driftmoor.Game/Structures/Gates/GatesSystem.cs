@@ -150,6 +150,13 @@ public sealed class GatesSystem(GlobalVariableInt currentlevel, GlobalEventInt g
             ref var gate = ref gateStash.Get(e);
             if (!e.Has<BuyTypeMarker>() && gate.IsOpen)
             {
+                // A level gate that opened with its window up lets the window go, or it would
+                // hang on the screen where it was last pinned.
+                if (gate.infoEntity is { IsDisposed: false } stale)
+                {
+                    HideInfo(e, stale);
+                }
+
                 continue;
             }
 
