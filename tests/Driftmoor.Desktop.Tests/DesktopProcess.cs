@@ -67,6 +67,31 @@ internal static class DesktopProcess
 
     public static async Task<(int ExitCode, string Output, string Errors)> RunAsync(bool window, IReadOnlyDictionary<string, string?>? environment, TimeSpan timeout, params string[] args)
     {
+        // Two "xvfb-run -a" started at once can pick the same display number and one then fails: window
+        // runs take turns.
+        var takesTurns = window && !HasDisplay;
+        if (takesTurns)
+        {
+            await WindowTurn.WaitAsync();
+        }
+
+        try
+        {
+            return await RunOnceAsync(window, environment, timeout, args);
+        }
+        finally
+        {
+            if (takesTurns)
+            {
+                WindowTurn.Release();
+            }
+        }
+    }
+
+    private static readonly SemaphoreSlim WindowTurn = new(1, 1);
+
+    private static async Task<(int ExitCode, string Output, string Errors)> RunOnceAsync(bool window, IReadOnlyDictionary<string, string?>? environment, TimeSpan timeout, string[] args)
+    {
         using var process = Start(window, environment, args);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -397,6 +397,62 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_waits_does_not_sit_out_the_retry_pause_and_a_newer_save_is_not_lost_to_an_older_failed_one()
+    {
+        var prefs = SavedWith(1);
+        var calls = 0;
+        prefs.FaultHook = _ =>
+        {
+            if (Interlocked.Increment(ref calls) == 1)
+            {
+                // While gold 2 is being written, the game moves on to gold 3; then the write of 2 fails.
+                prefs.SetInt("gold", 3);
+                prefs.BeginSave();
+                throw new IOException("disk full", 28);
+            }
+        };
+        prefs.SetInt("gold", 2);
+        prefs.Save();
+        Assert.Equal(SaveFailureKind.NoSpace, prefs.LastSaveFailure);
+
+        // The retry writes the newest content, not the one that failed.
+        prefs.FaultHook = null;
+        prefs.RetryDelays = [TimeSpan.Zero];
+        clock.Advance(TimeSpan.FromDays(2));
+        WaitUntil(() => prefs.LastSaveFailure == SaveFailureKind.None);
+        Assert.Equal(3, Open().GetInt("gold"));
+
+        // The pause after a failure is a day long, but closing the game cannot wait for it.
+        prefs.RetryDelays = [TimeSpan.FromDays(1)];
+        prefs.FaultHook = _ => throw new IOException("disk full", 28);
+        prefs.SetInt("gold", 4);
+        prefs.Save();
+        Assert.Equal(SaveFailureKind.NoSpace, prefs.LastSaveFailure);
+        prefs.FaultHook = null;
+        prefs.Save();
+        Assert.Equal(SaveFailureKind.None, prefs.LastSaveFailure);
+        Assert.Equal(4, Open().GetInt("gold"));
+    }
+
+    [Fact]
+    public void A_new_session_keeps_the_cadence_of_play_snapshots_rather_than_adding_one_per_start()
+    {
+        SavedWith(1).Dispose();
+        clock.Advance(TimeSpan.FromMinutes(4));
+        var second = Open();
+        second.SetInt("gold", 2);
+        second.Save();
+        Assert.Single(second.ListSnapshots(), s => s.Kind == SnapshotKind.Play);
+
+        clock.Advance(TimeSpan.FromMinutes(6));
+        second.SetInt("gold", 3);
+        second.Save();
+        var play = second.ListSnapshots().Where(s => s.Kind == SnapshotKind.Play).ToList();
+        Assert.Equal(2, play.Count);
+        Assert.Equal(3, ReadGold(play[0].Path));
+    }
+
+    [Fact]
     public void Saving_without_changes_does_not_touch_the_disk_and_deletions_do()
     {
         var prefs = SavedWith(1);
@@ -655,6 +711,9 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Empty(loaded.EarlierValues("no such key"));
 
         loaded.ReportUnreadable(new UnreadableValue("wallet", "wallet", "damaged", UnreadableOutcome.Default));
+        loaded.ReportUnreadable(new UnreadableValue("exp", "boatCurrentExp", "damaged", UnreadableOutcome.Default));
+        Assert.Single(Directory.GetFiles(dir.Path, "prefs.damaged-*"));
+        Assert.Equal(2, loaded.Unreadable.Count);
         var kept = loaded.KeptAsidePath;
         Assert.NotNull(kept);
         Assert.Equal("w3", new FilePreferencesReader(kept!).String("wallet"));
