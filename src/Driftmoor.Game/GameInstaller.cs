@@ -28,9 +28,10 @@ using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
 namespace Driftmoor.Game;
 
 /// <summary>
-/// The main scene's systems in their frame order: every system of the game is registered here,
-/// and each one is built beside its subsystem. A system that reacts to another's change is
-/// listed after it; the comments name the orderings that matter.
+/// The main scene's systems in their frame order: the one list of it. Each system is built beside
+/// its subsystem; a subsystem of several systems adds them from its own folder at its place here.
+/// A system that reacts to another's change is listed after it; the comments name the orderings
+/// that matter.
 /// </summary>
 public static class GameInstaller
 {

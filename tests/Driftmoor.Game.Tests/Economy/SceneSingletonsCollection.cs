@@ -1,8 +1,10 @@
 namespace Driftmoor.Game.Tests.Economy;
 
 /// <summary>
-/// Tests that go through the scene singletons (<c>Variables.instance</c>, <c>Attributes.instance</c>,
-/// <c>AdsBonuses.instance</c>) run alone, after the parallel ones, so no other test sees their scene.
+/// Tests that set the scene singletons themselves (<c>Variables.instance</c>, <c>Attributes.instance</c>,
+/// <c>IconCurrencies.instance</c>) and put them back afterwards. The whole assembly runs one test at a
+/// time (see AssemblySetup.cs), so this collection only groups them; it would keep them apart from
+/// the rest should the assembly ever run in parallel again.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class SceneSingletonsCollection
