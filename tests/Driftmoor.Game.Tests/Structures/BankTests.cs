@@ -25,6 +25,7 @@ public sealed class BankTests
     [InlineData(99.9f, 1000f, 2)]
     [InlineData(100f, 1000f, 3)]
     [InlineData(0f, 1000f, 2)]
+    [InlineData(5f, 0f, 2)]
     public void A_collect_flies_two_to_twelve_coins_by_the_share_of_the_capacity(float amount, float capacity, int coins) =>
         Assert.Equal(coins, BankMath.CoinCount(amount, capacity));
 
@@ -33,6 +34,23 @@ public sealed class BankTests
     [InlineData(21.5f, 22)]
     [InlineData(20.49f, 20)]
     public void Distances_round_halves_to_even(float distance, int rounded) => Assert.Equal(rounded, GPSArrow.Rounded(distance));
+
+    [Theory]
+    [InlineData(0, "0 m.")]
+    [InlineData(21, "21 m.")]
+    [InlineData(2999, "2999 m.")]
+    [InlineData(3000, "3000 m.")]
+    [InlineData(12345, "12345 m.")]
+    public void The_arrows_label_is_the_whole_distance_and_m(int distance, string label) => Assert.Equal(label, GPSArrow.Label(distance));
+
+    [Fact]
+    public void The_nearest_place_wins_and_the_first_of_two_as_near()
+    {
+        var boat = new Vector3(0f, 0f, 0f);
+        Assert.Equal(1, GPSArrow.Nearest(boat, [new(50f, 0f, 0f), new(0f, 0f, 30f), new(40f, 0f, 0f)]));
+        Assert.Equal(0, GPSArrow.Nearest(boat, [new(30f, 0f, 0f), new(0f, 0f, 30f)]));
+        Assert.Equal(-1, GPSArrow.Nearest(boat, []));
+    }
 
     [Fact]
     public void The_quit_time_is_the_invariant_general_date_and_reads_back_and_other_text_is_no_date()

@@ -68,6 +68,10 @@ public sealed class MineTablesTests
         Assert.Equal(MineTables.CapacityValue(mine, 0), capacity.value);
         Assert.Equal("收入", income.name);
         Assert.Equal("容量", capacity.name);
+        Assert.Equal(mine + "收入", income.saveName);
+        Assert.Equal(mine + "容量", capacity.saveName);
+        Assert.Equal("收入每分钟", income.description);
+        Assert.Equal("最大容量", capacity.description);
     }
 
     [Theory]
