@@ -48,6 +48,9 @@ public sealed class GameSession : IDisposable
     private readonly Canvas loadingCanvas;
     private readonly List<CurrencyCounter> counters = [];
     private readonly EngineLoop loop;
+
+    // What this game hung on objects that outlive it (the player's settings); undone when it ends.
+    private readonly List<Action> unsubscribe = [];
     private float sinceSave;
     private Canvas? hudCanvas;
     private bool disposed;
@@ -474,6 +477,12 @@ public sealed class GameSession : IDisposable
             Scene.DestroyImmediate(obj);
         }
 
+        foreach (var undo in unsubscribe)
+        {
+            undo();
+        }
+
+        unsubscribe.Clear();
         ResetSingletons();
     }
 
@@ -557,6 +566,7 @@ public sealed class GameSession : IDisposable
         fixer.BoatCurrentExp = Globals.Get<BoatCurrentExp>(BoatNames.CurrentExp);
 
         SceneContent.AddTo(Scene);
+        FollowLanguage();
         AnalyticsSetup.BuildScene(this);
 
         var hud = HudView.Build(Scene, Currencies, holder.currency, counters);
@@ -584,6 +594,28 @@ public sealed class GameSession : IDisposable
             new("RateUs", "评价与反馈", "打分", Widgets.Green, () => RateUs?.Show()),
             new("Reset", "重置进度", "重新开始", Palette.Warning, () => windowOpen.Publish(ResetConfirmView.WindowName)),
         ];
+    }
+
+    /// <summary>The player's language for every text of the scene, now and whenever it is changed in the settings.</summary>
+    private void FollowLanguage()
+    {
+        Interface.Localization.StringTable? english = null;
+        void Apply()
+        {
+            if (PlayerSettings.Language == GameLanguage.English)
+            {
+                english ??= Interface.Localization.StringTable.Load(Options.ContentDirectory);
+                Scene.TextTranslator = english.Translate;
+            }
+            else
+            {
+                Scene.TextTranslator = null;
+            }
+        }
+
+        Apply();
+        PlayerSettings.Changed += Apply;
+        unsubscribe.Add(() => PlayerSettings.Changed -= Apply);
     }
 
     private void OnMainSceneShown()
