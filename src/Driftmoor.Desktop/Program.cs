@@ -15,6 +15,7 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to FILE and exit (default 120 frames). Needs a display.", HelpName = "FILE" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the save in DIR instead of $XDG_DATA_HOME/driftmoor (~/.local/share/driftmoor).", HelpName = "DIR" };
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the boat sail and fish on its own." };
+        var bot = new Option<bool>("--bot") { Description = "Developer tool: the automatic player earns the estimated income a minute every quarter second and buys upgrades." };
         var script = new Option<string?>("--script") { Description = "Play the input steps of a script FILE.", HelpName = "FILE" };
         var dev = new Option<bool>("--dev") { Description = "Developer run: the backquote key opens a console (money N, fishMult N)." };
         var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element on a plain background, to check the look." };
@@ -42,7 +43,7 @@ public static class Program
 
         var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
         {
-            headless, frames, screenshot, dataDir, autopilot, script, showcase, verbose, dev, autosave, regenContent,
+            headless, frames, screenshot, dataDir, autopilot, bot, script, showcase, verbose, dev, autosave, regenContent,
         };
         root.Options.Add(size);
         autosave.Validators.Add(result =>
@@ -81,6 +82,7 @@ public static class Program
                 Screenshot = parse.GetValue(screenshot),
                 DataDirectory = parse.GetValue(dataDir),
                 Autopilot = parse.GetValue(autopilot),
+                Bot = parse.GetValue(bot),
                 Script = parse.GetValue(script),
                 Showcase = parse.GetValue(showcase),
                 WindowSize = parse.GetValue(size) is { } text ? ParseSize(text) : null,

@@ -457,6 +457,7 @@ public sealed class GameSession : IDisposable
         InterfaceSummary.Fill(summary, Globals);
         Structures.StructureSummary.Fill(summary, World, Globals, Scene);
         Structures.Bots.OpenSeaSummary.Fill(summary, World);
+        Economy.Income.IncomeSummary.Fill(summary);
         return summary;
     }
 

@@ -29,6 +29,9 @@ public sealed class GameSessionOptions
     /// <summary>Steer the boat by itself (demos and tests).</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Run the automatic player of the income estimate: earn and buy without playing (a developer tool).</summary>
+    public bool Bot { get; init; }
+
     /// <summary>A script of timed actions to play against the game (see the Scripting folder), or null.</summary>
     public string? ScriptPath { get; init; }
 

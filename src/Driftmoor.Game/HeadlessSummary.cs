@@ -51,6 +51,14 @@ public sealed class HeadlessSummary
     [JsonPropertyName("mines")]
     public Dictionary<string, float> Mines { get; init; } = [];
 
+    /// <summary>The income estimate at the end of the run: amount per minute by currency, and "exp".</summary>
+    [JsonPropertyName("incomePerMinute")]
+    public Dictionary<string, float> IncomePerMinute { get; init; } = [];
+
+    /// <summary>Upgrades the automatic player (--bot) bought.</summary>
+    [JsonPropertyName("botPurchases")]
+    public int BotPurchases { get; set; }
+
     /// <summary>The lines of the "while you were away" window, when it was shown.</summary>
     [JsonPropertyName("away")]
     public List<string> Away { get; init; } = [];

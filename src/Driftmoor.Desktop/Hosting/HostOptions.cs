@@ -15,6 +15,9 @@ public sealed record HostOptions
 
     public bool Autopilot { get; init; }
 
+    /// <summary>Runs the automatic player of the income estimate (a developer tool).</summary>
+    public bool Bot { get; init; }
+
     public string? Script { get; init; }
 
     /// <summary>Adds a sample of every interface element over the game, for checking the look.</summary>

@@ -68,6 +68,7 @@ public static class SessionFactory
             Random = new SeededRandom(interactive ? unchecked((int)services.Clock.UtcNow.Ticks) : HeadlessSeed),
             StartupNotice = notice ?? services.Preferences.LoadNotice,
             Autopilot = options.Autopilot,
+            Bot = options.Bot,
             ScriptPath = options.Script is null ? null : Path.GetFullPath(options.Script),
             AutoSaveInterval = options.AutoSaveSeconds ?? GameSessionOptions.DefaultAutoSaveInterval,
         });

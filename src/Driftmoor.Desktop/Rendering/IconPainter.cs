@@ -85,6 +85,9 @@ public sealed class IconPainter : IDisposable
             case "Close":
                 Cross(c);
                 break;
+            case "Chest":
+                Chest(c);
+                break;
             case "BaitCoins":
                 Bobber(c, Hex("#F7C844"), Hex("#A8660F"));
                 break;
@@ -167,6 +170,26 @@ public sealed class IconPainter : IDisposable
     }
 
     private static EngineColor ColorConvertLight(EngineColor c) => ColorConvert.Lighten(c, 0.35f);
+
+    private static void Chest(PixelCanvas c)
+    {
+        var wood = Hex("#B8733A");
+        var dark = Hex("#6E3F1A");
+        var gold = Hex("#F7C844");
+
+        // Body and a domed lid, banded in gold, with a lock in front.
+        c.Fill(p => PixelCanvas.RoundedBox(p, Mid + new Vector2(0f, 22f), new Vector2(50f, 30f), 8f), dark);
+        c.Fill(p => PixelCanvas.RoundedBox(p, Mid + new Vector2(0f, 20f), new Vector2(47f, 27f), 7f), p => EngineColor.Lerp(ColorConvert.Lighten(wood, 0.25f), wood, (p.Y - 60f) / 50f));
+        c.Fill(p => MathF.Max(PixelCanvas.Ellipse(p, Mid + new Vector2(0f, -6f), new Vector2(50f, 34f)), (Mid.Y - 6f) - p.Y > 0f ? -1f : 1f), dark);
+        c.Fill(p => MathF.Max(PixelCanvas.Ellipse(p, Mid + new Vector2(0f, -6f), new Vector2(47f, 31f)), (Mid.Y - 8f) - p.Y > 0f ? -1f : 1f), p => EngineColor.Lerp(ColorConvert.Lighten(wood, 0.4f), wood, (p.Y - 30f) / 40f));
+        c.Fill(p => PixelCanvas.RoundedBox(p, Mid + new Vector2(0f, -4f), new Vector2(50f, 5f), 2f), gold);
+        c.Fill(p => PixelCanvas.RoundedBox(p, Mid + new Vector2(-30f, 8f), new Vector2(5f, 40f), 2f), gold);
+        c.Fill(p => PixelCanvas.RoundedBox(p, Mid + new Vector2(30f, 8f), new Vector2(5f, 40f), 2f), gold);
+        c.Fill(p => PixelCanvas.RoundedBox(p, Mid + new Vector2(0f, 6f), new Vector2(11f, 13f), 4f), Hex("#A8660F"));
+        c.Fill(p => PixelCanvas.RoundedBox(p, Mid + new Vector2(0f, 5f), new Vector2(9f, 11f), 3f), gold);
+        c.Fill(p => PixelCanvas.Circle(p, Mid + new Vector2(0f, 3f), 3.5f), dark);
+        c.Fill(p => PixelCanvas.Ellipse(p, Mid + new Vector2(-24f, -22f), new Vector2(12f, 6f)), new EngineColor(1f, 1f, 1f, 0.4f));
+    }
 
     /// <summary>A bait: a red and white float in a ring of the colour of what it draws (gold coins, green fish).</summary>
     private static void Bobber(PixelCanvas c, EngineColor ring, EngineColor dark)

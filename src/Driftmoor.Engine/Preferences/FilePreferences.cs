@@ -60,6 +60,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     private SaveFailureKind lastFailure;
     private bool disposed;
     private string? keptAsidePath;
+    private string? folderMovedAside;
 
     /// <summary>Opens (or starts) the store in <paramref name="directory"/>, creating the folder if needed.</summary>
     public FilePreferences(string directory, IClock clock, Log? log = null, string fileName = DefaultFileName)
@@ -75,6 +76,12 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         stem = Path.GetFileNameWithoutExtension(fileName);
         writer = new SaveWriter(WriteGeneration, clock);
         Load();
+        if (folderMovedAside is not null)
+        {
+            // Otherwise the player would read that the save was missing, or nothing at all.
+            LoadNotice = $"存档的位置上有一个文件夹，已改名为 {Path.GetFileName(folderMovedAside)}。" + (LoadNotice ?? string.Empty);
+        }
+
         savedChangeCount = ChangeCount;
     }
 
@@ -460,8 +467,11 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
     /// A folder where a file of the save goes would block every save: it is moved aside under a dated
     /// name (it may hold something the player wants). False when it cannot be moved.
     /// </summary>
-    private bool StepAround(string path)
+    private bool StepAround(string path) => StepAround(path, out _);
+
+    private bool StepAround(string path, out string? movedTo)
     {
+        movedTo = null;
         if (!System.IO.Directory.Exists(path))
         {
             return true;
@@ -472,6 +482,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
         {
             System.IO.Directory.Move(path, target);
             log.Warning($"A folder stood where {path} goes; it was moved to {target}.");
+            movedTo = target;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -622,7 +633,7 @@ public sealed class FilePreferences : MemoryPreferences, IDisposable
             TryDelete(temp);
         }
 
-        if (System.IO.Directory.Exists(FilePath) && !StepAround(FilePath))
+        if (System.IO.Directory.Exists(FilePath) && !StepAround(FilePath, out folderMovedAside))
         {
             savingBlocked = true;
             LoadOutcome = PreferencesLoadOutcome.StartedEmptyAfterDamage;

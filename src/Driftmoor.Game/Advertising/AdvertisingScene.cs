@@ -3,8 +3,14 @@ using Driftmoor.Ecs.Systems;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Game.Advertising.ABTests;
 using Driftmoor.Game.Advertising.Banner;
+using Driftmoor.Game.Advertising.Chests;
+using Driftmoor.Game.Advertising.Offers;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy;
+using Driftmoor.Game.Economy.Income;
+using Driftmoor.Game.Economy.Packs;
+using Driftmoor.Engine.Scene;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.Advertising.Sdk;
 using Driftmoor.Game.State.Timers;
 
@@ -39,6 +45,14 @@ public static class AdvertisingScene
         ab.world = session.World;
         ab.CreateTests();
 
+        // The income estimate that the chests and the resource packs size their rewards by.
+        var income = scene.Create("ResourceIncomeHelper").AddComponent<ResourceIncomeHelper>();
+        income.world = session.World;
+        income.random = session.Random;
+        income.log = session.Log;
+        income.botEnabled = session.Options.Bot;
+        income.Exp = session.Globals.TryGet<GlobalVariable<float>>(BoatNames.CurrentExp, out var exp) ? exp : null;
+
         var settings = LocalAdSettingsLoader.Load(content);
         var network = new LocalAdNetwork(settings);
         var host = scene.Create("AdNetwork").AddComponent<AdNetworkHost>();
@@ -62,6 +76,19 @@ public static class AdvertisingScene
                 }
             }
         }
+
+        ChestView.Build(scene, session.World, hud, session.Random, BoatEvents.WindowOpen(session.World), settings.bannerHeight, session.Tweens);
+
+        Transform? diamonds = null;
+        foreach (var counter in session.Counters)
+        {
+            if (counter.type == Currency.Type.HardCurrency)
+            {
+                diamonds = counter.Transform;
+            }
+        }
+
+        DiamondShopView.Build(scene, diamonds, ResourcePacksLoader.Load(content), BoatEvents.WindowOpen(session.World), session.Tweens);
 
         if (AdsBonuses.instance is { } boosts)
         {
@@ -99,6 +126,7 @@ public static class AdvertisingScene
             .AddInitializer(new AdSdkInitializer(network, network.Settings))
             .AddSystem(new AdvertisingDataSystem(session.Log))
             .AddSystem(new AdvertisingRewardedHandlerSystem())
+            .AddSystem(new RewardedHardCurrencySystem(session.Clock, session.Options.Preferences))
             .AddLateSystem(new AdvertisingSystem(network, session.Time, timer, showRewarded, showInterstitial, session.Log));
     }
 }

@@ -542,6 +542,7 @@ public sealed class FilePreferencesTests : IDisposable
         var loaded = Open();
         Assert.Equal(PreferencesLoadOutcome.RestoredFromBackup, loaded.LoadOutcome);
         Assert.Equal(1, loaded.GetInt("gold"));
+        Assert.Equal("存档的位置上有一个文件夹，已改名为 prefs.json.blocked-20260517-083005。存档文件不见了，已恢复上一次的存档。", loaded.LoadNotice);
         loaded.SetInt("gold", 5);
         loaded.Save();
         Assert.Null(loaded.LastSaveError);
