@@ -78,7 +78,7 @@ public sealed partial class LanguageTests
     public void Every_chinese_text_of_the_code_and_the_scenes_has_english()
     {
         var missing = WrittenTexts().Where(t => !Native.Contains(t)).Select(t => (Text: t, Left: Untranslated(Table.Translate(t)))).Where(p => p.Left.Length > 0).Select(p => $"'{p.Text}' leaves '{p.Left}'").Distinct().ToList();
-        Assert.True(missing.Count == 0, "no English for:\n" + string.Join("\n", missing));
+        Assert.True(missing.Count == 0, "no English in content/strings/en.json for (add the text to \"texts\" or its words to \"segments\"):\n" + string.Join("\n", missing));
         Assert.NotEmpty(WrittenTexts());
     }
 
