@@ -326,7 +326,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         var old = session!;
         old.Dispose();
         (old.Options.Preferences as IDisposable)?.Dispose();
-        services?.SettingsStore.Dispose();
+        (services?.SettingsStore as IDisposable)?.Dispose();
 
         // The save and the settings are read again; the analytics services carry on (started once per run).
         services = SessionFactory.CreateServices(options, log, haptics, services?.Analytics);
