@@ -24,6 +24,7 @@ using Driftmoor.Game.Structures.Zones;
 using Driftmoor.Game.Structures;
 
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
+using Driftmoor.Game.Economy;
 
 namespace Driftmoor.Game;
 
@@ -134,5 +135,5 @@ public static class GameInstaller
         return AnalyticsSetup.AddLate(installer, session);
     }
 
-    private static GlobalVariableInt Stat(GameSession session, StatType type) => session.Globals.Get<GlobalVariableInt>("stat." + type);
+    private static GlobalVariableInt Stat(GameSession session, StatType type) => session.Globals.Get<GlobalVariableInt>(EconomyNames.Stat(type));
 }

@@ -498,19 +498,19 @@ public sealed class GameSession : IDisposable
     /// <summary>The records the main scene is built from: one missing from globals.json stops the start here, named.</summary>
     private static void RequireGlobals(GlobalsCatalog globals)
     {
-        globals.Get<CurrencyVariable>("wallet");
-        globals.Get<CurrencyVariable>("cargo");
-        globals.Get<FishListVariable>("catchedFish");
+        globals.Get<CurrencyVariable>(CurrencyNames.Wallet);
+        globals.Get<CurrencyVariable>(CurrencyNames.Cargo);
+        globals.Get<FishListVariable>(BoatNames.CaughtFish);
         globals.Get<BotDataList>("savedDeliveryBots");
-        globals.Get<BoatCurrentExp>("boatCurrentExp");
+        globals.Get<BoatCurrentExp>(BoatNames.CurrentExp);
         foreach (var type in Enum.GetValues<BuyStatEventEnum.StatType>())
         {
-            globals.Get<GlobalVariableInt>("stat." + type);
+            globals.Get<GlobalVariableInt>(EconomyNames.Stat(type));
         }
 
         foreach (var type in Enum.GetValues<BuyItemEventEnum.ItemType>())
         {
-            globals.Get<GlobalVariableInt>("item." + type);
+            globals.Get<GlobalVariableInt>(EconomyNames.Item(type));
         }
     }
 

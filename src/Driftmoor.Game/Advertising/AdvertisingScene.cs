@@ -70,7 +70,7 @@ public static class AdvertisingScene
             // A bought stat level is an upgrade; the boat's own level rises by experience and is not.
             foreach (var stat in Enum.GetValues<BuyStatEventEnum.StatType>())
             {
-                if (stat != BuyStatEventEnum.StatType.level && session.Globals.TryGet<GlobalVariableInt>("stat." + stat, out var level))
+                if (stat != BuyStatEventEnum.StatType.level && session.Globals.TryGet<GlobalVariableInt>(EconomyNames.Stat(stat), out var level))
                 {
                     schedule.Keep(level.Subscribe(_ => schedule.ShowInterOnUpgrade()));
                 }

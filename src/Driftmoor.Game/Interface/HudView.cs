@@ -68,7 +68,7 @@ public static class HudView
     public static SaveStatusBanner SaveStatus(SceneWorld scene, Engine.Preferences.IPreferences preferences)
     {
         var canvas = Ui.Canvas(scene, "SaveStatusCanvas", sortingOrder: NoticeSortingOrder);
-        var holder = Ui.Element(scene, "SaveStatus", canvas.Transform, Ui.BottomCenter, new Vector2(0f, 36f), new Vector2(1000f, 80f), Ui.BottomCenter);
+        var holder = Ui.Element(scene, "SaveStatus", canvas.Transform, Ui.BottomCenter, new Vector2(0f, 36f), new Vector2(700f, 84f), Ui.BottomCenter);
         var rect = Ui.Fill(scene, "Panel", holder.Transform);
         var back = Ui.Image(rect, "ui/panel", new Color(0.55f, 0.08f, 0.05f, 0.92f));
         back.cornerRadius = 22f;

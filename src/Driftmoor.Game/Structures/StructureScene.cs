@@ -8,6 +8,7 @@ using Driftmoor.Game.Structures.Buttons;
 using Driftmoor.Game.Structures.Exchangers;
 using Driftmoor.Game.Structures.Mines;
 using Driftmoor.Game.State.Currencies;
+using Driftmoor.Game.Economy;
 
 namespace Driftmoor.Game.Structures;
 
@@ -36,7 +37,7 @@ public static class StructureScene
         var bank = BankView.Build(scene, windowOpen, tweens);
         bank.rewardMoney = globals.TryGet<GlobalVariableFloat>(RewardMoney, out var reward) ? reward : null;
         bank.lastDate = globals.TryGet<GlobalVariableString>(LastDate, out var last) ? last : null;
-        bank.bankCapacityLevel = globals.TryGet<GlobalVariableInt>("stat.bankCapacity", out var level) ? level : null;
+        bank.bankCapacityLevel = globals.TryGet<GlobalVariableInt>(EconomyNames.Stat(BuyStatEventEnum.StatType.bankCapacity), out var level) ? level : null;
         bank.clock = session.Clock;
         bank.random = session.Random;
         bank.log = session.Log;

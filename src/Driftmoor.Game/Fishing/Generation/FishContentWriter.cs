@@ -6,6 +6,7 @@ using System.Text;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Timers;
 using Driftmoor.Game.State;
+using Driftmoor.Engine.Physics;
 
 namespace Driftmoor.Game.Fishing.Generation;
 
@@ -293,7 +294,7 @@ public static class FishContentWriter
         w.WriteStartObject();
         w.WriteString("name", "Fish" + id);
         w.WriteString("tag", FishNames.Tag);
-        w.WriteString("layer", "Fish");
+        w.WriteString("layer", Layers.LayerToName(Layers.Fish));
         w.WriteStartArray("components");
         Component(w, "FishProvider", w =>
         {

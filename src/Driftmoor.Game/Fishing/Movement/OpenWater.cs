@@ -18,7 +18,7 @@ public sealed class OpenWater(PhysicsWorld? physics)
     /// <summary>Tries a point picker this many times before falling back.</summary>
     public const int Attempts = 8;
 
-    private readonly LayerMask walls = LayerMask.GetMask("Walls");
+    private readonly LayerMask walls = LayerMask.Of(Layers.Walls);
 
     /// <summary>True where a fish may be. Without a physics world (a bare test world) every point is water.</summary>
     public bool IsOpen(Vector3 point) =>

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Driftmoor.Engine.Preferences;
+using Driftmoor.Game.Boat;
+using Driftmoor.Game.Economy;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.State.Saving;
 
@@ -56,17 +59,17 @@ public static class SaveNotices
     /// <summary>The player's name for a saved value.</summary>
     public static string LabelOf(string name) => name switch
     {
-        "wallet" => "钱包",
-        "cargo" or "boatCurrentCargo" => "船上的货物",
-        "catchedFish" => "船上的鱼",
+        CurrencyNames.Wallet => "钱包",
+        CurrencyNames.Cargo or BoatNames.CurrentCargo => "船上的货物",
+        BoatNames.CaughtFish => "船上的鱼",
         "savedDeliveryBots" => "运输船",
         "baitsPlaced" => "鱼饵",
-        "boatCurrentExp" => "经验",
-        "boatSavedPos" => "船的位置",
-        "boatCurrentFuel" => "燃料",
-        "boatCurrentHealth" => "生命值",
-        _ when name.StartsWith("stat.", StringComparison.Ordinal) => "升级等级",
-        _ when name.StartsWith("item.", StringComparison.Ordinal) => "道具等级",
+        BoatNames.CurrentExp => "经验",
+        BoatNames.SavedPosition => "船的位置",
+        BoatNames.CurrentFuel => "燃料",
+        BoatNames.CurrentHealth => "生命值",
+        _ when name.StartsWith(EconomyNames.StatPrefix, StringComparison.Ordinal) => "升级等级",
+        _ when name.StartsWith(EconomyNames.ItemPrefix, StringComparison.Ordinal) => "道具等级",
         _ when name.StartsWith("attribute.", StringComparison.Ordinal) => "船的改装等级",
         _ when name.StartsWith("collection", StringComparison.Ordinal) => "图鉴进度",
         _ => "其他进度",

@@ -50,8 +50,8 @@ public static class BaitShopPage
 
         (BuyItemEventEnum.ItemType Type, string Icon, string Title, string Description, string Level)[] rows =
         [
-            (BuyItemEventEnum.ItemType.baitCoinsUp, "icon/BaitCoins", "金币饵", "附近新出现的鱼更值钱", "item.baitCoinsUp"),
-            (BuyItemEventEnum.ItemType.baitSpawnUp, "icon/BaitSpawn", "鱼群饵", "附近的渔场补充得更快", "item.baitSpawnUp"),
+            (BuyItemEventEnum.ItemType.baitCoinsUp, "icon/BaitCoins", "金币饵", "附近新出现的鱼更值钱", EconomyNames.ItemPrefix + nameof(BuyItemEventEnum.ItemType.baitCoinsUp)),
+            (BuyItemEventEnum.ItemType.baitSpawnUp, "icon/BaitSpawn", "鱼群饵", "附近的渔场补充得更快", EconomyNames.ItemPrefix + nameof(BuyItemEventEnum.ItemType.baitSpawnUp)),
         ];
         for (var i = 0; i < rows.Length; i++)
         {

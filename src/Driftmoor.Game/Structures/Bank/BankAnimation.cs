@@ -4,6 +4,7 @@ using Driftmoor.Engine.Mathematics;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
+using Driftmoor.Game.Boat;
 
 namespace Driftmoor.Game.Structures.Bank;
 
@@ -13,7 +14,7 @@ namespace Driftmoor.Game.Structures.Bank;
 /// </summary>
 public sealed class BankAnimation : SceneComponent, ITriggerListener
 {
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = BoatNames.PlayerTag;
 
     /// <summary>The door; its first child is the handle.</summary>
     public Transform? door;

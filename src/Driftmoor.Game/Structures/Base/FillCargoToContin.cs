@@ -12,7 +12,7 @@ namespace Driftmoor.Game.Structures.Base;
 
 /// <summary>
 /// The wall that keeps a new player near the start: it opens for good the first time the cargo
-/// holds exactly the first cargo level's capacity.
+/// holds at least the first cargo level's capacity.
 /// </summary>
 public sealed class FillCargoToContin : SceneComponent
 {
@@ -38,8 +38,10 @@ public sealed class FillCargoToContin : SceneComponent
             return;
         }
 
-        // Exactly the level-1 capacity, whatever the boat's cargo level now.
-        if (cargo == Balance.GetValue(BuyStatEventEnum.StatType.cargo, 1) || prefs.GetInt(SaleNames.StartWallKey, 0) == 1)
+        // The level-1 capacity or more, whatever the boat's cargo level now: fish come in sizes of
+        // one and two, so a bigger hold can step from three straight to five, and an exact match
+        // would then keep the bay shut for good.
+        if (cargo >= Balance.GetValue(BuyStatEventEnum.StatType.cargo, 1) || prefs.GetInt(SaleNames.StartWallKey, 0) == 1)
         {
             prefs.SetInt(SaleNames.StartWallKey, 1);
             SetOpen(true);

@@ -1,5 +1,6 @@
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Physics;
+using Driftmoor.Game.Boat;
 
 namespace Driftmoor.Game.Structures.Buttons;
 
@@ -9,7 +10,7 @@ namespace Driftmoor.Game.Structures.Buttons;
 /// </summary>
 public sealed class ColliderTagProvider : ColliderProvider
 {
-    public string allowedTag = "Player";
+    public string allowedTag = BoatNames.PlayerTag;
 
     protected override bool Accepts(Collider other) => other.GameObject.CompareTag(allowedTag);
 

@@ -179,8 +179,10 @@ public sealed class SellingTests
     [InlineData(0, 3.9f, false)]
     [InlineData(0, 4f, true)]
     [InlineData(5, 4f, true)]
-    [InlineData(1, 4.5f, false)]
-    public void The_start_wall_opens_when_the_cargo_holds_exactly_four_whatever_the_cargo_level(int cargoLevel, float cargo, bool open)
+    [InlineData(2, 3f, false)]
+    [InlineData(2, 5f, true)]
+    [InlineData(1, 4.5f, true)]
+    public void The_start_wall_opens_when_the_cargo_first_holds_four_or_more_whatever_the_cargo_level(int cargoLevel, float cargo, bool open)
     {
         using var sale = new SaleFixture();
         var f = sale.Ui;
