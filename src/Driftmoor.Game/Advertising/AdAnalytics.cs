@@ -3,24 +3,16 @@ using Driftmoor.Game.Analytics;
 
 namespace Driftmoor.Game.Advertising;
 
-/// <summary>Reports the rewards' analytics events the way the game routes them: as event entities the analytics system consumes.</summary>
+/// <summary>The rewards' analytics events with their one parameter, through the game's event entities.</summary>
 public static class AdAnalytics
 {
-    public const string AppMetrica = "AppMetrica";
-
-    public static void Send(World? world, string eventName, string? key = null, object? value = null, string provider = AppMetrica)
+    public static void Send(World? world, string eventName, string? key = null, object? value = null)
     {
         if (world is null || world.IsDisposed)
         {
             return;
         }
 
-        var entity = world.CreateEntity();
-        entity.SetComponent(new AnalyticsEventComponent
-        {
-            providerName = provider,
-            eventName = eventName,
-            customData = key is null ? null : new Dictionary<string, object> { [key] = value ?? string.Empty },
-        });
+        AnalyticsEvents.Send(world, eventName, key is null ? null : new Dictionary<string, object> { [key] = value ?? string.Empty });
     }
 }

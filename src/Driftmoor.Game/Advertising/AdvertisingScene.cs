@@ -5,6 +5,7 @@ using Driftmoor.Game.Advertising.ABTests;
 using Driftmoor.Game.Advertising.Banner;
 using Driftmoor.Game.Advertising.Chests;
 using Driftmoor.Game.Advertising.Offers;
+using Driftmoor.Game.Advertising.Revenue;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.Income;
@@ -58,6 +59,23 @@ public static class AdvertisingScene
         var host = scene.Create("AdNetwork").AddComponent<AdNetworkHost>();
         host.network = network;
         network.Presenter = AdCardView.Build(scene, session.Tweens);
+        AdNotice.Build(scene, session.World);
+
+        // Impressions and revenue milestones; the attribution service hears every impression too.
+        var impressions = scene.Create("ImpressionAchivements").AddComponent<ImpressionAchivements>();
+        impressions.preferences = session.Options.Preferences;
+        impressions.reporter = new AnalyticsRevenueReporter(session.Analytics);
+        impressions.log = session.Log;
+        impressions.Load();
+        impressions.Listen(network);
+        var attribution = session.Analytics.Attribution;
+        network.ImpressionTracked += data => attribution.ImpressionData(new Dictionary<string, object>
+        {
+            ["ad_unit"] = data.adUnit,
+            ["ad_format"] = data.adFormat,
+            ["ad_network"] = data.adNetwork,
+            ["revenue"] = data.revenue ?? 0d,
+        });
         BannerView.Build(scene, hud, network, settings.bannerHeight, session.Globals.TryGet<GlobalVariableBool>(BannerDisplayedVariable, out var displayed) ? displayed : null);
 
         if (InterstitialSystem.intstance is { } schedule)

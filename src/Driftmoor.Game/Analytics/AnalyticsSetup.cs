@@ -51,8 +51,8 @@ public static class AnalyticsSetup
         {
             installer.AddSystem(new PlayTimeSystem(playTime, session.Analytics)
             {
-                userRewardedImpressions = Counter(session, "userRewardedImpressions"),
-                userInterImpressions = Counter(session, "userInterImpressions"),
+                userRewardedImpressions = Counter(session, "userRewardedImpressions") ?? (static () => Advertising.Revenue.ImpressionAchivements.instance?.RewardedImpressions ?? 0),
+                userInterImpressions = Counter(session, "userInterImpressions") ?? (static () => Advertising.Revenue.ImpressionAchivements.instance?.InterImpressions ?? 0),
             });
         }
 

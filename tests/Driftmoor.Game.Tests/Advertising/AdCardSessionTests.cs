@@ -41,4 +41,23 @@ public class AdCardSessionTests
         Assert.Equal(1f, game.Session.Time.TimeScale);
         Assert.Equal([77], completed.Select(c => c.entityId));
     }
+
+    [Fact]
+    public void Without_network_a_video_button_says_so_and_the_game_goes_on()
+    {
+        using var game = new TestSession().Boot();
+        game.Run(60 * 5);
+        ((LocalAdNetwork)AdNetworkHost.instance!.network!).NoNetwork = true;
+
+        AdEvents.RewardedShow(game.Session.World).Publish(new AdvertisingData(5, "test"));
+        game.Run(3);
+
+        var notice = game.Session.Scene.FindComponent<AdNotice>()!;
+        Assert.Equal(AdNotice.NoInternetText, notice.text!.text);
+        Assert.Equal(1f, notice.group!.alpha);
+        Assert.Equal(1f, game.Session.Time.TimeScale);
+        Assert.False(game.Session.Scene.FindComponent<AdCard>()!.IsShowing);
+        game.Run(60 * 3);
+        Assert.Equal(0f, notice.group.alpha);
+    }
 }
