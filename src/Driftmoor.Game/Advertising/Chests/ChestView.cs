@@ -21,11 +21,17 @@ public static class ChestView
     public const string WindowName = "chest";
     public const string Placement = "chest";
 
+    /// <summary>
+    /// The right edge of the bait bar, which holds the lower left corner (40 in, three 130 slots):
+    /// the chest stands beside it rather than over the bait buttons.
+    /// </summary>
+    public const float BaitBarRight = 40f + 3f * 130f;
+
     public static AppearingAd Build(SceneWorld scene, World world, Canvas hud, IRandom random, GlobalEvent<string> windowOpen, float bannerHeight, TweenRunner? tweens)
     {
         var window = Window(scene, world, windowOpen, tweens);
 
-        var root = Ui.Element(scene, "Chest", hud.Transform, Ui.BottomLeft, new Vector2(24f, 40f + bannerHeight), new Vector2(200f, 250f), Ui.BottomLeft);
+        var root = Ui.Element(scene, "Chest", hud.Transform, Ui.BottomLeft, new Vector2(BaitBarRight + 20f, 40f + bannerHeight), new Vector2(200f, 250f), Ui.BottomLeft);
         var group = root.GameObject.AddComponent<CanvasGroup>();
         var chest = Ui.Element(scene, "Button", root.Transform, Ui.TopCenter, Vector2.Zero, new Vector2(190f, 190f), Ui.TopCenter);
         Ui.Image(chest, "ui/circle", new Color(1f, 0.85f, 0.35f, 0.35f), raycastTarget: true);

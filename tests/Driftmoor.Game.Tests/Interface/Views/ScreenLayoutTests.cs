@@ -82,6 +82,10 @@ public sealed class ScreenLayoutTests
         preferences.SetInt(Driftmoor.Game.Economy.Shop.ShopTutorial.Key, 1);
         preferences.SetInt(Driftmoor.Game.Fishing.Collections.CollectionInitializer.TutorialKey, 1);
         using var game = new TestSession(preferences).Boot();
+
+        // The boost button and the gift chest come later in play; they are shown here as they will be.
+        game.Session.Scene.Find("HudCanvas/BonusButton", includeInactive: true)?.SetActive(true);
+        game.Session.Scene.Find("HudCanvas/Chest", includeInactive: true)?.SetActive(true);
         var screen = new Vector2(width, height);
         var layout = new InterfaceLayout();
         layout.Build(game.Session.Scene, screen);
@@ -89,6 +93,7 @@ public sealed class ScreenLayoutTests
         {
             "WalletCanvas/CurrencyRow", "HudCanvas/CargoBar", "HudCanvas/HealthBar", "HudCanvas/LevelRow", "BoatControls/FuelGauge",
             "HudCanvas/SideButtons/ShopButton", "HudCanvas/SideButtons/MarketButton", "HudCanvas/SideButtons/StatsButton", "HudCanvas/SideButtons/CollectionsButton",
+            "HudCanvas/Chest", "HudCanvas/BonusButton", Driftmoor.Game.Structures.Baits.InventoryView.CanvasName + "/Bar",
         };
         var rects = new List<Rect>();
         foreach (var path in parts)
