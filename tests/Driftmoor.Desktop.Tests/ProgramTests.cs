@@ -4,6 +4,7 @@ using StbImageSharp;
 
 namespace Driftmoor.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class ProgramTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);

@@ -42,6 +42,8 @@ public static class InterfaceScene
 
         var controls = HudBars.Build(scene, hud, windowOpen, openShopPage, tweens);
         HomePointer(session, hud);
+        SaleLabel(session, hud);
+        ControlsHint(session, hud);
         ShopView.Build(scene, windowOpen, openShopPage, ShopEvents.BuyStat(world), tweens, controls.ShopAlarm);
 
         // The tree starts (and copies its item templates into the market lists) with the scene's
@@ -94,6 +96,44 @@ public static class InterfaceScene
         pointer.cargoCurrent = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableFloat>(BoatNames.CurrentCargo, out var cargo) ? cargo : null;
         pointer.fuelCurrent = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableFloat>(BoatNames.CurrentFuel, out var fuel) ? fuel : null;
         return pointer;
+    }
+
+    /// <summary>"+N" over the boat when a sale lands.</summary>
+    private static SaleLabel SaleLabel(GameSession session, Canvas hud)
+    {
+        var scene = session.Scene;
+        var rect = Ui.Element(scene, "SaleLabel", hud.Transform, Vector2.Zero, Vector2.Zero, new Vector2(420f, 80f), Ui.Center);
+        var text = Ui.Text(rect, string.Empty, 60f, Palette.Accent);
+        text.outlineWidth = 4f;
+        var group = rect.GameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.interactable = false;
+        rect.GameObject.SetActive(false);
+        var label = hud.GameObject.AddComponent<SaleLabel>();
+        label.world = session.World;
+        label.canvas = hud;
+        label.saleLanded = Structures.Base.SellSystem.SaleLanded(session.World);
+        label.label = rect;
+        label.text = text;
+        label.group = group;
+        return label;
+    }
+
+    /// <summary>How to steer, at the bottom of the screen, until the boat first moves.</summary>
+    private static ControlsHint ControlsHint(GameSession session, Canvas hud)
+    {
+        var scene = session.Scene;
+        var rect = Ui.Element(scene, "ControlsHint", hud.Transform, Ui.BottomCenter, new Vector2(0f, 110f), new Vector2(1160f, 96f), Ui.BottomCenter);
+        Ui.Image(rect, "ui/panel", new Color(0.04f, 0.14f, 0.26f, 0.86f)).cornerRadius = 48f;
+        var text = Ui.Text(Ui.Fill(scene, "Text", rect.Transform, 14f), Hud.ControlsHint.HintText, 38f, Palette.Text);
+        text.bestFit = true;
+        rect.shrinkToFit = true;
+        rect.fitPadding = new Vector4(20f, 0f, Views.HudBars.SideColumnWidth, 0f);
+        var hint = hud.GameObject.AddComponent<ControlsHint>();
+        hint.world = session.World;
+        hint.preferences = session.Options.Preferences;
+        hint.panel = rect.GameObject;
+        return hint;
     }
 
     private static NotEnoughNotice NotEnoughBanner(GameSession session)

@@ -6,6 +6,7 @@ using StbImageSharp;
 namespace Driftmoor.Desktop.Tests.Hosting;
 
 /// <summary>How the program starts, fails to start and stops, as a player or a script sees it.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class StartAndStopTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);

@@ -2,6 +2,7 @@ using StbImageSharp;
 
 namespace Driftmoor.Desktop.Tests.World;
 
+[Collection(WindowCollection.Name)]
 public sealed class WorldScreenshotTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);

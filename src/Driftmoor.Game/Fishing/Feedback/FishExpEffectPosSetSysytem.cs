@@ -26,6 +26,15 @@ public sealed class FishExpEffectPosSetSysytem : ISystem
 
     public const float Seconds = 1f;
 
+    /// <summary>
+    /// How far above the fish's point on screen the label starts, in canvas units: clear of the
+    /// health bar and its price row, which sit over the same point.
+    /// </summary>
+    public const float BarClearance = 56f;
+
+    /// <summary>The size a label grows from: large enough to read from its first frame.</summary>
+    public const float StartScale = 0.7f;
+
     private readonly BalanceFactors factors;
     private readonly TweenRunner? tweens;
     private readonly List<Entity> scratch = [];
@@ -35,11 +44,13 @@ public sealed class FishExpEffectPosSetSysytem : ISystem
     private Filter finishedFilter = null!;
     private Filter eventFilter = null!;
     private Filter fishCanvasFilter = null!;
+    private Filter barFilter = null!;
     private Stash<ExpEffectComponent> labels = null!;
     private Stash<ExpEffectEventComponent> events = null!;
     private Stash<FishCanvasComponent> canvases = null!;
     private Stash<ActiveMarker> active = null!;
     private Stash<FinishedMarker> finished = null!;
+    private Stash<HealthBarComponent> bars = null!;
     private Canvas? canvas;
 
     public FishExpEffectPosSetSysytem(BalanceFactors? factors = null, TweenRunner? tweens = null)
@@ -57,11 +68,13 @@ public sealed class FishExpEffectPosSetSysytem : ISystem
         finishedFilter = World.Filter.With<ExpEffectComponent>().With<FinishedMarker>().Build();
         eventFilter = World.Filter.With<ExpEffectEventComponent>().Build();
         fishCanvasFilter = World.Filter.With<FishCanvasComponent>().Build();
+        barFilter = World.Filter.With<HealthBarComponent>().With<InitializedMarker>().Build();
         labels = World.GetStash<ExpEffectComponent>();
         events = World.GetStash<ExpEffectEventComponent>();
         canvases = World.GetStash<FishCanvasComponent>();
         active = World.GetStash<ActiveMarker>();
         finished = World.GetStash<FinishedMarker>();
+        bars = World.GetStash<HealthBarComponent>();
     }
 
     public void OnUpdate(float deltaTime)
@@ -150,6 +163,7 @@ public sealed class FishExpEffectPosSetSysytem : ISystem
     {
         var root = effect.transform!;
         var rising = root.ChildCount > 0 ? root.GetChild(0) : null;
+        root.LocalScale = new Vector3(StartScale);
         if (tweens is null)
         {
             root.LocalScale = Vector3.One;
@@ -191,9 +205,58 @@ public sealed class FishExpEffectPosSetSysytem : ISystem
             if (effect.transform?.GameObject.GetComponent<RectTransform>() is { } rect
                 && CameraProjection.TryWorldToCanvas(camera, layer, effect.posToFollow + new Vector3(0f, Lift, 0f), camera.ViewportSize, out var point))
             {
-                rect.anchoredPosition = point;
+                rect.anchoredPosition = ClearOfBars(point + new Vector2(0f, BarClearance), effect.transform.LocalScale.Y);
             }
         }
+    }
+
+    /// <summary>Half the size of a label at full scale (its text's rect), in canvas units.</summary>
+    private static readonly Vector2 LabelHalf = new(100f, 25f);
+
+    /// <summary>
+    /// A fish's bar from its middle, in canvas units: the slider and percent below, the price row
+    /// above (up to 42 units).
+    /// </summary>
+    private static readonly Vector2 BarHalfWidthBelowAbove = new(95f, 14f);
+
+    private const float BarTop = 44f;
+
+    /// <summary>
+    /// Moves a label up, above every bar it would cover: the next fish pulled at the same spot
+    /// swims under the label of the one just landed.
+    /// </summary>
+    private Vector2 ClearOfBars(Vector2 at, float scale)
+    {
+        var half = LabelHalf * MathF.Max(scale, 0f);
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var moved = false;
+            foreach (var e in barFilter)
+            {
+                if (bars.Get(e).slider?.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } holder
+                    || !holder.GameObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                var bar = holder.anchoredPosition;
+                var apart = MathF.Abs(at.X - bar.X) >= half.X + BarHalfWidthBelowAbove.X
+                    || at.Y - half.Y >= bar.Y + BarTop
+                    || at.Y + half.Y <= bar.Y - BarHalfWidthBelowAbove.Y;
+                if (!apart)
+                {
+                    at.Y = bar.Y + BarTop + half.Y + 2f;
+                    moved = true;
+                }
+            }
+
+            if (!moved)
+            {
+                break;
+            }
+        }
+
+        return at;
     }
 
     private void FreeLabels()

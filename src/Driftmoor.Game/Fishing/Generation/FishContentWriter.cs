@@ -372,13 +372,14 @@ public static class FishContentWriter
 
     private static void WriteSharedTemplates(Utf8JsonWriter w)
     {
-        // The countdown over a refilling spot: a sign on a world-space canvas (12 by 3 units, raised
-        // above the water), hidden at scale 0 until it is shown.
+        // The countdown over a refilling spot: a sign on a world-space canvas (30 by 7 units, raised
+        // above the water), hidden at scale 0 until it is shown. Its text is 6 units high: about 19
+        // pixels at 1280 x 720 from the camera's resting height.
         w.WriteStartObject();
         w.WriteString("name", "SpotTimer");
         w.WriteNumber("scale", 0);
         w.WriteStartArray("components");
-        Component(w, "RectTransform", static w => { Vec2(w, "sizeDelta", 12f, 3f); Vec2(w, "pivot", 0.5f, -2f); });
+        Component(w, "RectTransform", static w => { Vec2(w, "sizeDelta", 30f, 7f); Vec2(w, "pivot", 0.5f, -1f); });
         Component(w, "Canvas", static w => w.WriteString("renderMode", "WorldSpace"));
         Component(w, "CanvasProvider", null);
         Component(w, "SetCameraMarkerProvider", null);
@@ -391,7 +392,7 @@ public static class FishContentWriter
             Component(w, "Text", static w =>
             {
                 w.WriteString("text", "00:00:00");
-                w.WriteNumber("fontSize", 2.4);
+                w.WriteNumber("fontSize", 6);
                 w.WriteString("color", "#FFFFFF");
                 w.WriteBoolean("raycastTarget", false);
             });
@@ -448,27 +449,29 @@ public static class FishContentWriter
             Node(w, "Percent", static w =>
             {
                 Component(w, "RectTransform", static w => Vec2(w, "sizeDelta", 160f, 22f));
-                Component(w, "Text", static w => { w.WriteString("text", "100%"); w.WriteNumber("fontSize", 18); w.WriteString("color", "#FFFFFF"); w.WriteBoolean("raycastTarget", false); });
+                Component(w, "Text", static w => { w.WriteString("text", "100%"); w.WriteNumber("fontSize", 20); w.WriteString("color", "#FFFFFF"); w.WriteBoolean("raycastTarget", false); });
             });
             for (var i = 0; i < PriceSlotCount; i++)
             {
-                var x = -60f + (i * 40f);
+                // Slots 54 units apart: an icon and an amount of 20 units (13 pixels at 1280 x 720) each.
+                var x = -81f + (i * 54f);
                 Node(w, "Icon" + i, w =>
                 {
-                    Component(w, "RectTransform", w => { Vec2(w, "anchoredPosition", x - 12f, 26f); Vec2(w, "sizeDelta", 18f, 18f); });
+                    Component(w, "RectTransform", w => { Vec2(w, "anchoredPosition", x - 14f, 30f); Vec2(w, "sizeDelta", 22f, 22f); });
                     Component(w, "Image", static w => { w.WriteString("sprite", "icon/Money"); w.WriteBoolean("raycastTarget", false); });
                 });
                 Node(w, "Price" + i, w =>
                 {
-                    Component(w, "RectTransform", w => { Vec2(w, "anchoredPosition", x + 8f, 26f); Vec2(w, "sizeDelta", 40f, 20f); });
-                    Component(w, "Text", static w => { w.WriteString("text", "0"); w.WriteNumber("fontSize", 16); w.WriteString("color", "#FFE9A8"); w.WriteBoolean("raycastTarget", false); });
+                    Component(w, "RectTransform", w => { Vec2(w, "anchoredPosition", x + 12f, 30f); Vec2(w, "sizeDelta", 30f, 24f); });
+                    Component(w, "Text", static w => { w.WriteString("text", "0"); w.WriteNumber("fontSize", 20); w.WriteString("color", "#FFE9A8"); w.WriteBoolean("raycastTarget", false); });
                 });
             }
         });
         w.WriteEndArray();
         w.WriteEndObject();
 
-        // "+N exp": the root grows from zero; its first child rises.
+        // "+N exp": the root grows from most of its size; its first child rises, starting above the
+        // place of the fish's health bar and price row.
         w.WriteStartObject();
         w.WriteString("name", "ExpLabel");
         w.WriteNumber("scale", 0);

@@ -34,6 +34,7 @@ public sealed class SellSystem : ISystem
     private readonly GlobalVariable<float> currentFuel;
     private readonly GlobalEvent sell;
     private readonly TweenRunner? tweens;
+    private GlobalEventFloat? saleLanded;
     private Filter boats = null!;
     private Filter lowCargoSigns = null!;
     private Filter cargoBars = null!;
@@ -103,7 +104,13 @@ public sealed class SellSystem : ISystem
         lowCargoSigns = World.Filter.With<LowCargoSignComponent>().Build();
         cargoBars = World.Filter.With<CargoBarComponent>().Build();
         shopButtons = World.Filter.With<BtnComponent>().With<ShopBtnMarker>().Build();
+        saleLanded = SaleLanded(World);
     }
+
+    /// <summary>The money a sale brought, published in the frame it lands (the HUD shows it over the boat).</summary>
+    public static GlobalEventFloat SaleLanded(World world) => BoatEvents.Find(world, SaleLandedName, static n => new GlobalEventFloat(n));
+
+    public const string SaleLandedName = "saleLanded";
 
     public void OnUpdate(float deltaTime)
     {
@@ -148,7 +155,13 @@ public sealed class SellSystem : ISystem
         cargoCurrent.Value = 0f;
         var wallet = Currency.currencies;
         var cargo = Currency.onBoatCurrencies;
+        var money = cargo.Get(Currency.Type.Money);
         wallet.Add(cargo);
+        if (money > 0f)
+        {
+            saleLanded?.Publish(money);
+        }
+
         cargo.ForceReset();
         Sales++;
 
