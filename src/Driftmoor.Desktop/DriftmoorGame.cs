@@ -50,6 +50,10 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     private bool enterEndedEdit;
     private int updates;
     private int draws;
+
+    // Whether a drawn frame has laid the interface out since the game last stepped.
+    private bool layoutDrawn;
+    private readonly System.Diagnostics.Stopwatch drawClock = System.Diagnostics.Stopwatch.StartNew();
     private int lastScroll;
     private bool escapeWasDown;
     private bool wasPressed;
@@ -64,10 +68,10 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         {
             PreferredBackBufferWidth = Math.Max(width, ScreenLimits.MinimumWidth),
             PreferredBackBufferHeight = Math.Max(height, ScreenLimits.MinimumHeight),
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !options.Uncapped,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = true;
+        IsFixedTimeStep = !options.Uncapped;
         TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -175,7 +179,14 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             HandleKeyboard();
             FollowFocus();
             FitCameras(session.Scene);
-            layout.Build(session.Scene, ScreenSize());
+
+            // The pointer is routed through the layout last drawn, what the player sees; it is laid
+            // out here only when no frame has been drawn since the game last stepped.
+            if (!layoutDrawn || layout.ScreenSize != ScreenSize())
+            {
+                layout.Build(session.Scene, ScreenSize());
+            }
+
             var pointer = ReadPointer();
             router.Process(layout, pointer);
             if (pointer.IsPressed && !wasPressed)
@@ -186,6 +197,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             FeedSteering(pointer);
             FollowFrameRate();
             session.Step(Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, 0.25f));
+            layoutDrawn = false;
             if (session.PendingRestart == Driftmoor.Game.State.Reset.RestartKind.ResetProgress)
             {
                 // A new game behind its loading screen; the window, the sound and the settings carry on.
@@ -263,6 +275,11 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (options.Uncapped)
+        {
+            DrawingReport.Write(Console.Out, draws, drawClock.Elapsed);
+        }
+
         RememberWindow();
         haptics.Stop();
         SaveOnce();
@@ -304,12 +321,14 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             }
 
             layout.Build(session.Scene, new System.Numerics.Vector2(width, height));
+            layoutDrawn = true;
             renderer!.Draw(batch!, layout);
             return;
         }
 
         GraphicsDevice.Clear(new Color(18, 103, 159));
         layout.Build(session!.Scene, new System.Numerics.Vector2(width, height));
+        layoutDrawn = true;
         batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearWrap, DepthStencilState.None, RasterizerState.CullNone);
         shapes!.Batch = batch;
 

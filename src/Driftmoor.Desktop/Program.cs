@@ -30,6 +30,9 @@ public static class Program
         var verbose = new Option<bool>("--verbose") { Description = "Show the stack trace with a failure." };
         var regenContent = new Option<string?>("--regen-content") { Description = "Write scenes/fishing.json of the content folder DIR again from its fish.json and map, then exit.", HelpName = "DIR" };
         var autosave = new Option<float?>("--autosave-seconds") { Description = string.Create(CultureInfo.InvariantCulture, $"Save the progress every SECONDS of play (default {Game.GameSessionOptions.DefaultAutoSaveInterval})."), HelpName = "SECONDS" };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Draw as fast as the machine allows (no frame cap, no vsync) and print the frame rate and processor use at exit." };
+        var simulate = new Option<double?>("--simulate") { Description = "Play a fresh game on its own for HOURS of simulated time (autopilot, cheapest upgrades bought), print what it reached.", HelpName = "HOURS" };
+        var plot = new Option<string?>("--plot") { Description = "With --simulate: draw boat level, Money per minute and the stat levels over time into a PNG FILE.", HelpName = "FILE" };
 
         frames.Validators.Add(result =>
         {
@@ -43,9 +46,16 @@ public static class Program
 
         var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
         {
-            headless, frames, screenshot, dataDir, autopilot, bot, script, showcase, verbose, dev, autosave, regenContent,
+            headless, frames, screenshot, dataDir, autopilot, bot, script, showcase, verbose, dev, autosave, regenContent, simulate, plot, uncapped,
         };
         root.Options.Add(size);
+        simulate.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && double.TryParse(result.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && !(h > 0 && h <= 24 * 30))
+            {
+                result.AddError("--simulate takes between 0 and 720 hours.");
+            }
+        });
         autosave.Validators.Add(result =>
         {
             if (result.Tokens.Count == 1 && float.TryParse(result.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && !(s >= 0.05f && s <= 3600f))
@@ -66,6 +76,11 @@ public static class Program
             if (result.GetValue(headless) && result.GetValue(screenshot) != null)
             {
                 result.AddError("--screenshot draws a window and cannot be used with --headless.");
+            }
+
+            if (result.GetValue(plot) != null && result.GetValue(simulate) is null)
+            {
+                result.AddError("--plot draws a simulation: give --simulate HOURS too.");
             }
         });
         root.SetAction(parse =>
@@ -89,8 +104,11 @@ public static class Program
                 Verbose = parse.GetValue(verbose),
                 Dev = parse.GetValue(dev),
                 AutoSaveSeconds = parse.GetValue(autosave),
+                Uncapped = parse.GetValue(uncapped),
             };
-            return Run(options);
+            return parse.GetValue(simulate) is { } hours
+                ? BalanceRun.Run(hours, parse.GetValue(plot), Console.Out, Console.Error)
+                : Run(options);
         });
         return root;
     }

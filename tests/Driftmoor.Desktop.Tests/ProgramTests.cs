@@ -76,6 +76,23 @@ public sealed class ProgramTests
         Assert.Equal(JsonValueKind.Object, root.GetProperty("wallet").ValueKind);
     }
 
+    [Fact]
+    public async Task A_balance_simulation_prints_what_it_reached_and_draws_the_plot()
+    {
+        using var temp = new TempDirectory();
+        var plot = Path.Combine(temp.Path, "plots", "balance.png");
+
+        var (exit, output, errors) = await DesktopProcess.RunAsync(window: false, Timeout, "--simulate", "0.1", "--plot", plot);
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        using var json = JsonDocument.Parse(output.Trim());
+        Assert.Equal(0.1, json.RootElement.GetProperty("simulatedHours").GetDouble());
+        Assert.True(json.RootElement.GetProperty("boatLevel").GetInt32() >= 1);
+        Assert.True(json.RootElement.GetProperty("statLevels").GetProperty("speed").GetInt32() >= 0);
+        var image = ImageResult.FromMemory(await File.ReadAllBytesAsync(plot), ColorComponents.RedGreenBlue);
+        Assert.Equal((1400, 1200), (image.Width, image.Height));
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
@@ -86,6 +103,10 @@ public sealed class ProgramTests
     [InlineData("--size", "0x720")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "  ")]
+    [InlineData("--plot", "x.png")]
+    [InlineData("--simulate", "0")]
+    [InlineData("--simulate", "-3")]
+    [InlineData("--simulate", "721")]
     public void Bad_command_lines_are_refused(params string[] args)
     {
         var result = Desktop.Program.BuildCommand().Parse(args);
@@ -143,7 +164,7 @@ public sealed class ProgramTests
         result.InvocationConfiguration.Output = help;
 
         Assert.Equal(0, result.Invoke());
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--autopilot", "--script", "--verbose" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--autopilot", "--script", "--verbose", "--simulate", "--plot", "--uncapped" })
         {
             Assert.Contains(option, help.ToString(), StringComparison.Ordinal);
         }

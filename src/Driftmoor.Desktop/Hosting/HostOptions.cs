@@ -29,6 +29,9 @@ public sealed record HostOptions
     /// <summary>Seconds of play between saves; null keeps the game's own interval.</summary>
     public float? AutoSaveSeconds { get; init; }
 
+    /// <summary>Draw as fast as the machine allows (no frame cap, no vertical sync) and report the frame rate: for measuring.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Stack traces with failures, for developers.</summary>
     public bool Verbose { get; init; }
 

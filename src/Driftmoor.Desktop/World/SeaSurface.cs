@@ -21,6 +21,13 @@ public sealed class SeaSurface : IDisposable
     private readonly IndexBuffer indices;
     private readonly WorldVertex[] data = new WorldVertex[(Cells + 1) * (Cells + 1)];
 
+    // What does not roll with the waves is worked out once: the rim's fade by grid place, and the
+    // broad colour patches by world place, again only when the grid steps on to a new cell.
+    private readonly float[] rimAlpha = new float[(Cells + 1) * (Cells + 1)];
+    private readonly float[] patch = new float[(Cells + 1) * (Cells + 1)];
+    private float patchOriginX = float.NaN;
+    private float patchOriginZ = float.NaN;
+
     public SeaSurface(GraphicsDevice device)
     {
         vertices = new DynamicVertexBuffer(device, WorldVertex.Declaration, data.Length, BufferUsage.WriteOnly);
@@ -45,6 +52,18 @@ public sealed class SeaSurface : IDisposable
 
         indices = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, index.Length, BufferUsage.WriteOnly);
         indices.SetData(index);
+
+        var half = Cells * 0.5f;
+        for (var iz = 0; iz <= Cells; iz++)
+        {
+            for (var ix = 0; ix <= Cells; ix++)
+            {
+                var rx = MathF.Abs(ix - half) / half;
+                var rz = MathF.Abs(iz - half) / half;
+                var rim = Math.Clamp((1f - MathF.Max(rx, rz)) / 0.25f, 0f, 1f);
+                rimAlpha[(iz * (Cells + 1)) + ix] = Opacity * rim;
+            }
+        }
     }
 
     /// <summary>The water's height at a point and time, in world units: small, so beaches stay dry.</summary>
@@ -73,7 +92,11 @@ public sealed class SeaSurface : IDisposable
         var originZ = (MathF.Floor(focus.Z / CellSize) * CellSize) - (Cells * CellSize * 0.5f);
         var toSun = -NVector3.Normalize(sun);
         var crest = new NVector3(0.92f, 0.97f, 1f);
-        var half = Cells * 0.5f;
+        if (originX != patchOriginX || originZ != patchOriginZ)
+        {
+            FillPatches(originX, originZ);
+        }
+
         for (var iz = 0; iz <= Cells; iz++)
         {
             for (var ix = 0; ix <= Cells; ix++)
@@ -84,9 +107,8 @@ public sealed class SeaSurface : IDisposable
                 var n = NVector3.Normalize(new NVector3(-dx * 3f, 1f, -dz * 3f));
                 var p = new NVector3(x, h, z);
 
-                // Broad patches of deeper and lighter blue keep a calm sea from looking flat.
-                var patch = 0.5f + (0.5f * ShapeNoise.Field(3, x * 0.004f, z * 0.004f));
-                var c = colour * (0.9f + (0.16f * patch));
+                var at = (iz * (Cells + 1)) + ix;
+                var c = colour * (0.9f + (0.16f * patch[at]));
                 var diffuse = 0.78f + (0.3f * MathF.Max(0f, NVector3.Dot(n, toSun)));
                 c *= diffuse;
                 var lift = Math.Clamp((h + 0.15f) / 0.45f, 0f, 1f);
@@ -97,12 +119,9 @@ public sealed class SeaSurface : IDisposable
                 c += new NVector3(sheen);
 
                 // Fade out toward the rim of the grid into the far sea.
-                var rx = MathF.Abs(ix - half) / half;
-                var rz = MathF.Abs(iz - half) / half;
-                var rim = Math.Clamp((1f - MathF.Max(rx, rz)) / 0.25f, 0f, 1f);
-                var alpha = Opacity * rim;
+                var alpha = rimAlpha[at];
                 var rgb = NVector3.Clamp(c, NVector3.Zero, NVector3.One);
-                data[(iz * (Cells + 1)) + ix] = new WorldVertex(
+                data[at] = new WorldVertex(
                     new XnaVector3(x, h, z),
                     new XnaVector3(n.X, n.Y, n.Z),
                     new XnaColor(rgb.X, rgb.Y, rgb.Z, alpha));
@@ -117,6 +136,22 @@ public sealed class SeaSurface : IDisposable
         {
             pass.Apply();
             device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, Cells * Cells * 2);
+        }
+    }
+
+    // Broad patches of deeper and lighter blue keep a calm sea from looking flat.
+    private void FillPatches(float originX, float originZ)
+    {
+        patchOriginX = originX;
+        patchOriginZ = originZ;
+        for (var iz = 0; iz <= Cells; iz++)
+        {
+            for (var ix = 0; ix <= Cells; ix++)
+            {
+                var x = originX + (ix * CellSize);
+                var z = originZ + (iz * CellSize);
+                patch[(iz * (Cells + 1)) + ix] = 0.5f + (0.5f * ShapeNoise.Field(3, x * 0.004f, z * 0.004f));
+            }
         }
     }
 
