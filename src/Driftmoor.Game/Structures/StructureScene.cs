@@ -25,7 +25,10 @@ public static class StructureScene
         var tweens = session.Tweens;
         StructureButtonsView.Build(scene, windowOpen, tweens);
         MineView.Build(scene, windowOpen, tweens);
-        ExchangerView.Build(scene, windowOpen, tweens);
+        var exchanger = ExchangerView.Build(scene, windowOpen, tweens);
+
+        // The hard-currency packs take the room the exchanger's panel leaves beside its trades.
+        Advertising.Offers.DiamondShopView.BuildOnExchanger(scene, exchanger.Side, Economy.Packs.ResourcePacksLoader.Load(session.Options.ContentDirectory), tweens);
         Away.AwayView.Build(scene, session.World, session.Away, windowOpen, tweens);
 
         var globals = session.Globals;

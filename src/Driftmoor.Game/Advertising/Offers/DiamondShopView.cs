@@ -33,15 +33,11 @@ public static class DiamondShopView
         {
             var column = i % 3;
             var row = i / 3;
-            var item = Item(scene, body, new Vector2(-400f + (column * 400f), -300f - (row * 230f)), tweens);
+            var item = Item(scene, body, new Vector2(-400f + (column * 400f), -300f - (row * 230f)), new Vector2(370f, 210f), tweens);
             item.Bind(packs[i], host);
         }
 
-        var notice = Ui.Element(scene, "NotEnough", frame.Card.Transform, Ui.Center, new Vector2(0f, 0f), new Vector2(700f, 120f));
-        Ui.Image(notice, "ui/panel", new Color(0.5f, 0.1f, 0.12f, 0.95f)).cornerRadius = 30f;
-        Ui.Text(Ui.Fill(scene, "Text", notice.Transform, 12f), "钻石不足", 50f, Palette.Text).outlineWidth = 3f;
-        host.notEnough = notice.GameObject.AddComponent<CanvasGroup>();
-        host.notEnough.SetVisible(false);
+        host.notEnough = Notice(scene, frame.Card.Transform, new Vector2(700f, 120f));
 
         if (diamondCounter is not null)
         {
@@ -51,6 +47,32 @@ public static class DiamondShopView
         }
 
         return host;
+    }
+
+    /// <summary>The same packs on the exchanger's panel, in the room it leaves beside its trades: two columns of three.</summary>
+    public static ResourcePacks BuildOnExchanger(SceneWorld scene, RectTransform side, List<ResourceItem> packs, TweenRunner? tweens)
+    {
+        Widgets.Label(scene, "PacksCaption", side.Transform, Ui.TopCenter, Vector2.Zero, new Vector2(500f, 50f), "用钻石换资源", 32f, Widgets.Muted, TextAnchor.MiddleCenter);
+        var host = side.GameObject.AddComponent<ResourcePacks>();
+        host.packs = packs;
+        for (var i = 0; i < packs.Count; i++)
+        {
+            var item = Item(scene, side.Transform, new Vector2(-130f + ((i / 3) * 260f), -60f - ((i % 3) * 210f)), new Vector2(250f, 196f), tweens);
+            item.Bind(packs[i], host);
+        }
+
+        host.notEnough = Notice(scene, side.Transform, new Vector2(500f, 110f));
+        return host;
+    }
+
+    private static CanvasGroup Notice(SceneWorld scene, Transform parent, Vector2 size)
+    {
+        var notice = Ui.Element(scene, "NotEnough", parent, Ui.Center, Vector2.Zero, size);
+        Ui.Image(notice, "ui/panel", new Color(0.5f, 0.1f, 0.12f, 0.95f)).cornerRadius = 30f;
+        Ui.Text(Ui.Fill(scene, "Text", notice.Transform, 12f), "钻石不足", 50f, Palette.Text).outlineWidth = 3f;
+        var group = notice.GameObject.AddComponent<CanvasGroup>();
+        group.SetVisible(false);
+        return group;
     }
 
     private static void Offer(SceneWorld scene, Transform body, TweenRunner? tweens)
@@ -84,15 +106,16 @@ public static class DiamondShopView
         });
     }
 
-    private static UIIAPExchangers Item(SceneWorld scene, Transform body, Vector2 position, TweenRunner? tweens)
+    private static UIIAPExchangers Item(SceneWorld scene, Transform body, Vector2 position, Vector2 size, TweenRunner? tweens)
     {
-        var rect = Ui.Element(scene, "Pack", body, Ui.TopCenter, position, new Vector2(370f, 210f), Ui.TopCenter);
+        var rect = Ui.Element(scene, "Pack", body, Ui.TopCenter, position, size, Ui.TopCenter);
         Ui.Image(rect, "ui/panel", Widgets.Row).cornerRadius = 26f;
-        var icon = Ui.Image(Ui.Element(scene, "Icon", rect.Transform, Ui.TopLeft, new Vector2(16f, -12f), new Vector2(96f, 96f), Ui.TopLeft), "icon/Money", Color.White);
-        var reward = Widgets.Label(scene, "Reward", rect.Transform, Ui.TopLeft, new Vector2(124f, -24f), new Vector2(230f, 72f), "0", 54f, Palette.Accent, outline: true);
-        var buy = Widgets.Button(scene, "Buy", rect.Transform, Ui.BottomCenter, new Vector2(0f, 14f), new Vector2(330f, 86f), string.Empty, Widgets.Header, tweens);
-        Ui.Image(Ui.Element(scene, "Gem", buy.Transform, Ui.MiddleLeft, new Vector2(70f, 0f), new Vector2(60f, 60f), Ui.MiddleLeft), "icon/HardCurrency", Color.White);
-        var price = Widgets.Label(scene, "Price", buy.Transform, Ui.MiddleLeft, new Vector2(140f, 0f), new Vector2(150f, 70f), "0", 44f, Palette.Text, outline: true);
+        var iconSize = size.Y * 0.45f;
+        var icon = Ui.Image(Ui.Element(scene, "Icon", rect.Transform, Ui.TopLeft, new Vector2(14f, -12f), new Vector2(iconSize, iconSize), Ui.TopLeft), "icon/Money", Color.White);
+        var reward = Widgets.Label(scene, "Reward", rect.Transform, Ui.TopLeft, new Vector2(iconSize + 24f, -20f), new Vector2(size.X - iconSize - 36f, 72f), "0", 54f, Palette.Accent, outline: true);
+        var buy = Widgets.Button(scene, "Buy", rect.Transform, Ui.BottomCenter, new Vector2(0f, 14f), new Vector2(size.X - 40f, 86f), string.Empty, Widgets.Header, tweens);
+        Ui.Image(Ui.Element(scene, "Gem", buy.Transform, Ui.MiddleLeft, new Vector2(size.X * 0.15f, 0f), new Vector2(60f, 60f), Ui.MiddleLeft), "icon/HardCurrency", Color.White);
+        var price = Widgets.Label(scene, "Price", buy.Transform, Ui.MiddleLeft, new Vector2((size.X * 0.15f) + 70f, 0f), new Vector2(150f, 70f), "0", 44f, Palette.Text, outline: true);
 
         var item = rect.GameObject.AddComponent<UIIAPExchangers>();
         item.icon = icon;

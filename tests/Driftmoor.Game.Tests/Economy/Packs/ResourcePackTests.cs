@@ -74,4 +74,18 @@ public class ResourcePackTests
         Assert.Equal(gems + 5f, Currency.currencies.Get(Currency.Type.HardCurrency));
         Assert.Equal(2, game.Session.Options.Preferences.GetInt(DiamondShopView.OfferId + "currentCount"));
     }
+
+    [Fact]
+    public void The_exchangers_panel_offers_the_same_packs_beside_its_trades()
+    {
+        using var game = new TestSession().Boot();
+        game.Run(320);
+        var side = game.Session.Scene.Find("ExchangerCanvas")!.Transform.Find("Window/Card/Body/Side")!;
+        var packs = side.GameObject.GetComponent<ResourcePacks>()!;
+
+        Assert.Equal(6, packs.packs.Count);
+        var money = ResourceIncomeHelper.GetRes(ResourceIncomeHelper.instance!.cachedPrice, Currency.Type.Money);
+        Assert.Equal(MathF.Floor((money + 0.5f) * 180f), packs.packs[1].reward.value);
+        Assert.True(packs.Buy(packs.packs[0]), "the starting diamonds buy the first pack");
+    }
 }
