@@ -142,7 +142,8 @@ public static class InterfaceScene
 
         // The notice answers a press inside the markets window, so it is drawn above the windows.
         var canvas = Ui.Canvas(scene, "NoticeCanvas", HudView.NoticeSortingOrder);
-        var rect = Ui.Element(scene, "NotEnoughNotice", canvas.Transform, Ui.Center, new Vector2(0f, 260f), new Vector2(760f, 110f));
+        // Low on the screen, over the market's lists rather than its tab row.
+        var rect = Ui.Element(scene, "NotEnoughNotice", canvas.Transform, Ui.BottomCenter, new Vector2(0f, 150f), new Vector2(760f, 110f), Ui.BottomCenter);
         Ui.Image(rect, "ui/panel", new Color(0.5f, 0.1f, 0.12f, 0.94f)).cornerRadius = 30f;
         Ui.Text(Ui.Fill(scene, "Text", rect.Transform, 12f), "钻石不足", 46f, Palette.Text).outlineWidth = 3f;
         var group = rect.GameObject.AddComponent<CanvasGroup>();

@@ -52,6 +52,14 @@ public sealed class ScreenLayoutTests
 
         Assert.InRange(smallest, 12f, float.MaxValue);
 
+        // The markets' "not enough gems" notice shows over the window without hiding its tabs.
+        if (window == MarketView.WindowName)
+        {
+            var notice = Find(game, layout, "NoticeCanvas/NotEnoughNotice").ScreenRect;
+            Inside(notice, screen, "the not-enough notice");
+            Assert.False(Overlap(notice, Find(game, layout, canvasName + "/Window/Card/Body/Tabs").ScreenRect), $"the not-enough notice covers the market's tabs at {width}x{height}");
+        }
+
         // The wallet stays in sight over the window, clear of its title and its close button (the
         // lose window alone covers it).
         if (window == BoatEvents.LoseWindow)
