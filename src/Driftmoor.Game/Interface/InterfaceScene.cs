@@ -123,7 +123,8 @@ public static class InterfaceScene
     private static ControlsHint ControlsHint(GameSession session, Canvas hud)
     {
         var scene = session.Scene;
-        var rect = Ui.Element(scene, "ControlsHint", hud.Transform, Ui.BottomCenter, new Vector2(0f, 110f), new Vector2(1160f, 96f), Ui.BottomCenter);
+        // Above the bait buttons at the bottom left, which a narrow window brings under it.
+        var rect = Ui.Element(scene, "ControlsHint", hud.Transform, Ui.BottomCenter, new Vector2(0f, 200f), new Vector2(1160f, 96f), Ui.BottomCenter);
         Ui.Image(rect, "ui/panel", new Color(0.04f, 0.14f, 0.26f, 0.86f)).cornerRadius = 48f;
         var text = Ui.Text(Ui.Fill(scene, "Text", rect.Transform, 14f), Hud.ControlsHint.HintText, 38f, Palette.Text);
         text.bestFit = true;
