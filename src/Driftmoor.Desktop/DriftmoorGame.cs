@@ -345,7 +345,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         var old = session!;
         old.Dispose();
         (old.Options.Preferences as IDisposable)?.Dispose();
-        services?.SettingsStore.Dispose();
+        (services?.SettingsStore as IDisposable)?.Dispose();
 
         // The save and the settings are read again; the analytics services carry on (started once per run).
         services = SessionFactory.CreateServices(options, log, haptics, services?.Analytics);
@@ -453,6 +453,11 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
             if (key == Keys.F11 || (alt && key == Keys.Enter))
             {
                 services?.PlayerSettings.SetFullscreen(!graphics.IsFullScreen);
+                continue;
+            }
+
+            if (key == Keys.OemTilde && session.ToggleConsole())
+            {
                 continue;
             }
 
@@ -657,7 +662,9 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private void FeedSteering(PointerInput pointer)
     {
-        steeringInput.Feed(session!.Input, pointer, router.IsPointerOverElement, IsActive, ScreenSize(), IsActive ? keyLatch.Merge(Keyboard.GetState()) : null);
+        // Keys typed into a text field (the console, the feedback form) do not steer the boat.
+        var keys = IsActive && FocusedField() is null;
+        steeringInput.Feed(session!.Input, pointer, router.IsPointerOverElement, keys, ScreenSize(), keys ? keyLatch.Merge(Keyboard.GetState()) : null);
         keyLatch.EndFrame();
         wasPressed = pointer.IsPressed;
     }
@@ -717,6 +724,12 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         {
             if (fields[i].IsFocused)
             {
+                if (e.Character == Driftmoor.Game.Debugging.DebugConsole.ToggleKey && session.Console is not null)
+                {
+                    // The console's own key opens and closes it; it is not typed.
+                    continue;
+                }
+
                 enterEndedEdit |= e.Character is '\r' or '\n';
                 fields[i].ProcessCharacter(e.Character);
             }

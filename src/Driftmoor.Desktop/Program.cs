@@ -17,6 +17,7 @@ public static class Program
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the boat sail and fish on its own." };
         var bot = new Option<bool>("--bot") { Description = "Developer tool: the automatic player earns the estimated income a minute every quarter second and buys upgrades." };
         var script = new Option<string?>("--script") { Description = "Play the input steps of a script FILE.", HelpName = "FILE" };
+        var dev = new Option<bool>("--dev") { Description = "Developer run: the backquote key opens a console (money N, fishMult N)." };
         var showcase = new Option<bool>("--showcase") { Description = "Draw a sample of every interface element on a plain background, to check the look." };
         var size = new Option<string?>("--size") { Description = $"Open the window at WIDTHxHEIGHT pixels (at least {Game.Interface.ScreenLimits.MinimumWidth}x{Game.Interface.ScreenLimits.MinimumHeight}).", HelpName = "WxH" };
         size.Validators.Add(result =>
@@ -45,7 +46,7 @@ public static class Program
 
         var root = new RootCommand("Driftmoor: an idle fishing game. Sail the boat, fill the hold, sell the catch and grow the fleet.")
         {
-            headless, frames, screenshot, dataDir, autopilot, bot, script, showcase, verbose, autosave, regenContent, simulate, plot, uncapped,
+            headless, frames, screenshot, dataDir, autopilot, bot, script, showcase, verbose, dev, autosave, regenContent, simulate, plot, uncapped,
         };
         root.Options.Add(size);
         simulate.Validators.Add(result =>
@@ -101,6 +102,7 @@ public static class Program
                 Showcase = parse.GetValue(showcase),
                 WindowSize = parse.GetValue(size) is { } text ? ParseSize(text) : null,
                 Verbose = parse.GetValue(verbose),
+                Dev = parse.GetValue(dev),
                 AutoSaveSeconds = parse.GetValue(autosave),
                 Uncapped = parse.GetValue(uncapped),
             };

@@ -48,6 +48,9 @@ public sealed class GameSession : IDisposable
     private readonly Canvas loadingCanvas;
     private readonly List<CurrencyCounter> counters = [];
     private readonly EngineLoop loop;
+
+    // What this game hung on objects that outlive it (the player's settings); undone when it ends.
+    private readonly List<Action> unsubscribe = [];
     private float sinceSave;
     private Canvas? hudCanvas;
     private bool disposed;
@@ -128,6 +131,21 @@ public sealed class GameSession : IDisposable
 
     /// <summary>The player's desktop settings, which outlive a progress reset.</summary>
     public PlayerSettings PlayerSettings { get; }
+
+    /// <summary>The developer console; null unless the game was started with it (--dev).</summary>
+    public Debugging.DebugConsole? Console { get; private set; }
+
+    /// <summary>The backquote key: shows or hides the developer console; false when there is none.</summary>
+    public bool ToggleConsole()
+    {
+        if (Console is null || !IsMainSceneLoaded)
+        {
+            return false;
+        }
+
+        Console.Toggle();
+        return true;
+    }
 
     /// <summary>The rating prompt, when the content has its play time and marks.</summary>
     public Analytics.RateUsSystem? RateUs { get; internal set; }
@@ -460,6 +478,12 @@ public sealed class GameSession : IDisposable
             Scene.DestroyImmediate(obj);
         }
 
+        foreach (var undo in unsubscribe)
+        {
+            undo();
+        }
+
+        unsubscribe.Clear();
         ResetSingletons();
     }
 
@@ -543,11 +567,17 @@ public sealed class GameSession : IDisposable
         fixer.BoatCurrentExp = Globals.Get<BoatCurrentExp>(BoatNames.CurrentExp);
 
         SceneContent.AddTo(Scene);
+        FollowLanguage();
         AnalyticsSetup.BuildScene(this);
 
         var hud = HudView.Build(Scene, Currencies, holder.currency, counters);
         Hud = InterfaceScene.Build(this, hud);
         Settings = SettingsSetup.Build(this, hud, SettingsActions());
+        if (Options.DevConsole)
+        {
+            Console = Debugging.DebugConsole.Build(Scene, Globals);
+        }
+
         ResetConfirm = ResetConfirmView.Build(Scene, Boat.BoatEvents.WindowOpen(World), ProgressReset.ClearData(World), Tweens);
         hudCanvas = hud;
         SaveStatus = HudView.SaveStatus(Scene, World.Preferences);
@@ -565,6 +595,28 @@ public sealed class GameSession : IDisposable
             new("RateUs", "评价与反馈", "打分", Widgets.Green, () => RateUs?.Show()),
             new("Reset", "重置进度", "重新开始", Palette.Warning, () => windowOpen.Publish(ResetConfirmView.WindowName)),
         ];
+    }
+
+    /// <summary>The player's language for every text of the scene, now and whenever it is changed in the settings.</summary>
+    private void FollowLanguage()
+    {
+        Interface.Localization.StringTable? english = null;
+        void Apply()
+        {
+            if (PlayerSettings.Language == GameLanguage.English)
+            {
+                english ??= Interface.Localization.StringTable.Load(Options.ContentDirectory);
+                Scene.TextTranslator = english.Translate;
+            }
+            else
+            {
+                Scene.TextTranslator = null;
+            }
+        }
+
+        Apply();
+        PlayerSettings.Changed += Apply;
+        unsubscribe.Add(() => PlayerSettings.Changed -= Apply);
     }
 
     private void OnMainSceneShown()

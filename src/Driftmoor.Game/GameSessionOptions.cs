@@ -44,6 +44,9 @@ public sealed class GameSessionOptions
     /// <summary>The player's desktop settings (volumes, window, interface size, language), kept apart from the progress; null keeps them in memory.</summary>
     public PlayerSettings? PlayerSettings { get; init; }
 
+    /// <summary>A developer run: the backquote key opens the debug console (money, fishMult).</summary>
+    public bool DevConsole { get; init; }
+
     /// <summary>Opens the store page in the player's browser (the desktop's xdg-open); null opens nothing.</summary>
     public IUrlOpener? UrlOpener { get; init; }
 

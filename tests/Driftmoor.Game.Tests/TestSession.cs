@@ -6,7 +6,7 @@ namespace Driftmoor.Game.Tests;
 /// <summary>A whole game on the shipped content, driven by fixed frames with a manual clock.</summary>
 internal sealed class TestSession : IDisposable
 {
-    public TestSession(MemoryPreferences? preferences = null, string? contentDirectory = null, ManualClock? clock = null, bool autopilot = false, float? autoSaveInterval = null)
+    public TestSession(MemoryPreferences? preferences = null, string? contentDirectory = null, ManualClock? clock = null, bool autopilot = false, float? autoSaveInterval = null, Driftmoor.Game.Interface.Settings.PlayerSettings? playerSettings = null)
     {
         Preferences = preferences ?? new MemoryPreferences();
         Clock = clock ?? new ManualClock(new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc));
@@ -16,6 +16,7 @@ internal sealed class TestSession : IDisposable
             Preferences = Preferences,
             Clock = Clock,
             Autopilot = autopilot,
+            PlayerSettings = playerSettings,
             // The game's own interval unless a test asks for another, so that a change to it in
             // the game is what the tests see.
             AutoSaveInterval = autoSaveInterval ?? GameSessionOptions.DefaultAutoSaveInterval,

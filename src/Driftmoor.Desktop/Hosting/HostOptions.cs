@@ -34,4 +34,7 @@ public sealed record HostOptions
 
     /// <summary>Stack traces with failures, for developers.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>A developer run: the backquote key opens the debug console.</summary>
+    public bool Dev { get; init; }
 }

@@ -10,7 +10,7 @@ namespace Driftmoor.Desktop.Hosting;
 /// What outlives one game on the desktop: the save, the player's settings (a file of their own,
 /// which a progress reset does not touch), the analytics services and the clock.
 /// </summary>
-public sealed record HostServices(string DataDirectory, FilePreferences Preferences, FilePreferences SettingsStore, PlayerSettings PlayerSettings, AnalyticsServices Analytics, IClock Clock)
+public sealed record HostServices(string DataDirectory, FilePreferences Preferences, IPreferences SettingsStore, PlayerSettings PlayerSettings, AnalyticsServices Analytics, IClock Clock)
 {
     public const string SettingsFileName = "settings.json";
 

@@ -22,10 +22,11 @@ public static class SessionFactory
     /// <summary>The game on the real clock. A window run draws its chances fresh each start; a headless run
     /// keeps one fixed seed so that two runs of the same save and frames agree.</summary>
     public static GameSession Create(HostOptions options, Log log, bool interactive) =>
-        Create(CreateServices(options, log), options, log, interactive);
+        Create(CreateServices(options, log, settingsFile: interactive), options, log, interactive);
 
     /// <summary>Opens the save and the settings in the data folder and starts the local analytics services.</summary>
-    public static HostServices CreateServices(HostOptions options, Log log, IHaptics? haptics = null, AnalyticsServices? analytics = null)
+    /// <param name="settingsFile">Read and keep the player's settings in the folder's settings.json; a headless run keeps them in memory.</param>
+    public static HostServices CreateServices(HostOptions options, Log log, IHaptics? haptics = null, AnalyticsServices? analytics = null, bool settingsFile = true)
     {
         ArgumentNullException.ThrowIfNull(options);
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
@@ -37,7 +38,7 @@ public static class SessionFactory
         Directory.CreateDirectory(dataDirectory);
         var clock = CreateClock(options);
         var preferences = new FilePreferences(dataDirectory, clock, log);
-        var settingsStore = new FilePreferences(dataDirectory, clock, log, HostServices.SettingsFileName);
+        IPreferences settingsStore = settingsFile ? new FilePreferences(dataDirectory, clock, log, HostServices.SettingsFileName) : new MemoryPreferences();
         analytics ??= AnalyticsServices.InFolder(Path.Combine(dataDirectory, AnalyticsFolder), clock, log);
 
         // The local attribution layer knows only whether this is the install's first run.
@@ -82,6 +83,7 @@ public static class SessionFactory
             PlayerSettings = services.PlayerSettings,
             Haptics = services.Haptics,
             UrlOpener = interactive ? new Platform.SystemUrlOpener(log) : null,
+            DevConsole = options.Dev,
             ContentDirectory = ContentDirectory,
             Preferences = services.Preferences,
             Log = log,

@@ -8,6 +8,7 @@ namespace Driftmoor.Desktop.Input;
 public sealed class GamepadHaptics : IHaptics
 {
     private float remaining;
+    private bool rumbling;
 
     public bool IsAvailable
     {
@@ -29,13 +30,20 @@ public sealed class GamepadHaptics : IHaptics
         if (GamePad.SetVibration(PlayerIndex.One, Math.Clamp(lowFrequency, 0f, 1f), Math.Clamp(highFrequency, 0f, 1f)))
         {
             remaining = seconds;
+            rumbling = true;
         }
     }
 
     public void Stop()
     {
         remaining = 0f;
-        GamePad.SetVibration(PlayerIndex.One, 0f, 0f);
+
+        // Only a pad that was set shaking is told to stop: an exit without one touches no device.
+        if (rumbling)
+        {
+            rumbling = false;
+            GamePad.SetVibration(PlayerIndex.One, 0f, 0f);
+        }
     }
 
     /// <summary>Called once a frame with the real time that passed.</summary>

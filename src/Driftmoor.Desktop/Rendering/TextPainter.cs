@@ -260,6 +260,7 @@ public sealed class TextPainter : IDisposable
         private float size;
         private float width;
         private float height;
+        private int language;
 
         public List<TextLine> Lines { get; } = [];
 
@@ -271,7 +272,8 @@ public sealed class TextPainter : IDisposable
 
         public bool Matches(Text t, float s, float w, float h) =>
             ReferenceEquals(text, t.text) && color == t.color && rich == t.richText && wrap == t.wrap && bestFit == t.bestFit
-            && size == s && (!(wrap || bestFit) || width == w) && (!bestFit || height == h);
+            && size == s && (!(wrap || bestFit) || width == w) && (!bestFit || height == h)
+            && language == (t.GameObject?.Scene?.TextTranslatorVersion ?? 0);
 
         public void Key(Text t, float s, float w, float h)
         {
@@ -283,6 +285,9 @@ public sealed class TextPainter : IDisposable
             size = s;
             width = w;
             height = h;
+
+            // A change of the player's language changes the words shown for the same text.
+            language = t.GameObject?.Scene?.TextTranslatorVersion ?? 0;
         }
     }
 

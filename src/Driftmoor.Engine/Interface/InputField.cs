@@ -35,6 +35,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public UiValueEvent<string> onEndEdit = new();
 
+    /// <summary>Enter: the text is given in (before the edit ends); a click elsewhere or Escape ends without it.</summary>
+    public UiValueEvent<string> onSubmit = new();
+
     public bool IsFocused { get; private set; }
 
     public string Text
@@ -88,7 +91,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
                 Backspace();
                 break;
             case '\r' or '\n':
+                var submitted = text;
                 EndEdit();
+                onSubmit.Invoke(submitted);
                 break;
             default:
                 if (!char.IsControl(c))
@@ -267,6 +272,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         var copy = (InputField)base.CloneInto(target);
         copy.onValueChanged = onValueChanged.Copy();
         copy.onEndEdit = onEndEdit.Copy();
+        copy.onSubmit = onSubmit.Copy();
         return copy;
     }
 

@@ -40,25 +40,32 @@ public sealed class Text : Graphic
     public Color shadowColor = new(0f, 0f, 0f, 0.35f);
 
     /// <summary>The coloured runs of the current text; the list is reused, read it before the next change.</summary>
+    private int parsedVersion;
+
     public IReadOnlyList<TextRun> Runs
     {
         get
         {
-            if (!parsed || !ReferenceEquals(parsedText, text) || parsedColor != color || parsedRich != richText)
+            var translator = GameObject?.Scene?.TextTranslator;
+            var version = GameObject?.Scene?.TextTranslatorVersion ?? 0;
+            if (!parsed || !ReferenceEquals(parsedText, text) || parsedColor != color || parsedRich != richText || parsedVersion != version)
             {
+                // The player's language: the shown words, never the text that code reads back.
+                var shown = translator is not null && !string.IsNullOrEmpty(text) ? translator(text) : text;
                 if (richText)
                 {
-                    RichText.Parse(text, color, runs);
+                    RichText.Parse(shown, color, runs);
                 }
                 else
                 {
                     runs.Clear();
-                    if (!string.IsNullOrEmpty(text))
+                    if (!string.IsNullOrEmpty(shown))
                     {
-                        runs.Add(new TextRun(text, color));
+                        runs.Add(new TextRun(shown, color));
                     }
                 }
 
+                parsedVersion = version;
                 parsedText = text;
                 parsedColor = color;
                 parsedRich = richText;

@@ -14,6 +14,25 @@ namespace Driftmoor.Engine.Scene;
 /// </summary>
 public sealed partial class SceneWorld
 {
+    private Func<string, string>? textTranslator;
+
+    /// <summary>
+    /// Turns each text as written into the words shown (the player's language); null shows the texts as
+    /// written. Texts pick a change up the next time they are drawn.
+    /// </summary>
+    public Func<string, string>? TextTranslator
+    {
+        get => textTranslator;
+        set
+        {
+            textTranslator = value;
+            TextTranslatorVersion++;
+        }
+    }
+
+    /// <summary>Counts the changes of <see cref="TextTranslator"/>, so that texts know to translate again.</summary>
+    public int TextTranslatorVersion { get; private set; }
+
     private static readonly Predicate<SceneObject> IsGone = static o => o.IsDestroyed;
 
     private readonly List<SceneObject> objects = [];

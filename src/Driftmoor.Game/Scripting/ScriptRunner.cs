@@ -152,6 +152,11 @@ public sealed class ScriptRunner : SceneBehaviour
         {
             toggle.Press();
         }
+        else if (obj.GetComponent<Dropdown>() is { } dropdown)
+        {
+            // A click steps a drop-down list to its next choice.
+            dropdown.OnPointerClick(new PointerEventData());
+        }
         else
         {
             throw new InvalidOperationException($"'{action.Target}' has no button");

@@ -129,8 +129,10 @@ public static class SettingsView
         var mute = Switch("MuteOnFocusLoss", "窗口在后台时静音", player.MuteOnFocusLoss, player.SetMuteOnFocusLoss);
         var fullscreen = Switch("Fullscreen", "全屏（F11）", player.Fullscreen, player.SetFullscreen);
 
-        // The window may go fullscreen by its keys too; the switch follows.
-        player.Changed += () => fullscreen.SetIsOnWithoutNotify(player.Fullscreen);
+        // The window may go fullscreen by its keys too; the switch follows while this game lasts.
+        void FollowFullscreen() => fullscreen.SetIsOnWithoutNotify(player.Fullscreen);
+        player.Changed += FollowFullscreen;
+        frame.Root.AddComponent<Behaviours.OnDestroyAction>().action = () => player.Changed -= FollowFullscreen;
 
         var scaleRow = Row("InterfaceScale", "界面大小");
         var scale = Choice(scene, scaleRow, ScaleOptions(), ScaleIndex(player.InterfaceScale), tweens);
