@@ -107,6 +107,7 @@ public static class AdvertisingScene
         }
 
         DiamondShopView.Build(scene, diamonds, ResourcePacksLoader.Load(content), BoatEvents.WindowOpen(session.World), session.Tweens);
+        Rewards.RewardWindowView.Build(scene, BoatEvents.WindowOpen(session.World), session.Tweens);
 
         if (AdsBonuses.instance is { } boosts)
         {
@@ -121,6 +122,8 @@ public static class AdvertisingScene
     /// <summary>The start of the network, the hooking of ad buttons and their rewards, and the late service.</summary>
     public static Installer Add(Installer installer, GameSession session)
     {
+        // The reward window shows what the offers pay, with or without a network.
+        installer.AddSystem(new Rewards.UniversalRewardSystem(session.Time));
         if (AdNetworkHost.instance?.network is not LocalAdNetwork network)
         {
             return installer;

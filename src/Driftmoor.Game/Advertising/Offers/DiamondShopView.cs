@@ -97,6 +97,7 @@ public static class DiamondShopView
             textCount = count,
             currencyName = nameof(Currency.Type.HardCurrency),
             rewardAmount = 5f,
+            rewardName = "免费钻石",
             timeInSeconds = 3600,
             defaultText = "看视频",
             offerId = OfferId,

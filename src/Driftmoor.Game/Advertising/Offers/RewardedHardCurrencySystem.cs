@@ -3,6 +3,7 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Time;
+using Driftmoor.Game.Advertising.Rewards;
 using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Advertising.Offers;
@@ -43,7 +44,7 @@ public sealed class RewardedHardCurrencySystem(IClock clock, IPreferences prefer
         // What the last pass earned is paid, once.
         foreach (var entity in rewarded)
         {
-            Pay(ref entity.Get<RewardedOfferButtonComponent>());
+            Pay(World, ref entity.Get<RewardedOfferButtonComponent>());
             entity.RemoveComponent<RewardMarker>();
         }
 
@@ -190,11 +191,16 @@ public sealed class RewardedHardCurrencySystem(IClock clock, IPreferences prefer
         }
     }
 
-    private static void Pay(ref RewardedOfferButtonComponent offer)
+    /// <summary>The reward goes to the reward window, which pays it when the player collects.</summary>
+    private static void Pay(World world, ref RewardedOfferButtonComponent offer)
     {
         if (Enum.TryParse<Currency.Type>(offer.currencyName, out var kind) && Enum.IsDefined(kind) && offer.rewardAmount > 0f)
         {
-            Currency.currencies.Add(new Cost(kind, offer.rewardAmount));
+            world.CreateEntity().SetComponent(new RewardDataEventComponent
+            {
+                rewards = [new Cost(kind, offer.rewardAmount)],
+                rewardName = offer.rewardName ?? string.Empty,
+            });
         }
     }
 }

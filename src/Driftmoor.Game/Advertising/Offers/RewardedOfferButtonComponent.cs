@@ -18,6 +18,9 @@ public struct RewardedOfferButtonComponent : IComponent
     public string currencyName;
     public float rewardAmount;
 
+    /// <summary>The reward window's title when the offer pays.</summary>
+    public string? rewardName;
+
     /// <summary>Seconds the button stays locked after the last use of a window.</summary>
     public int timeInSeconds;
     public string defaultText;

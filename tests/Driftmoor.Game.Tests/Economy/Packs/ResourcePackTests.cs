@@ -1,6 +1,7 @@
 using Driftmoor.Engine.Interface;
 using Driftmoor.Game.Advertising;
 using Driftmoor.Game.Advertising.Offers;
+using Driftmoor.Game.Advertising.Rewards;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy.Income;
 using Driftmoor.Game.Economy.Packs;
@@ -70,6 +71,14 @@ public class ResourcePackTests
         game.Run(60 * 11);
         card.close!.Press();
         game.Run(4);
+
+        // The diamonds wait in the reward window until the player collects them.
+        var window = game.Session.Scene.FindComponent<RewardWindowProvider>(includeInactive: true)!.GetData();
+        Assert.Equal(gems, Currency.currencies.Get(Currency.Type.HardCurrency));
+        Assert.Equal(("免费钻石", 5f.Format()), (window.name!.text, window.rewards[0].GetData().countFiled!.text));
+        game.Run(60);
+        window.collectButton!.Press();
+        game.Run(2);
 
         Assert.Equal(gems + 5f, Currency.currencies.Get(Currency.Type.HardCurrency));
         Assert.Equal(2, game.Session.Options.Preferences.GetInt(DiamondShopView.OfferId + "currentCount"));

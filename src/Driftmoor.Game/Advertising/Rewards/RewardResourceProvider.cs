@@ -1,0 +1,7 @@
+using Driftmoor.Ecs.Providers;
+
+namespace Driftmoor.Game.Advertising.Rewards;
+
+public sealed class RewardResourceProvider : MonoProvider<RewardResourceComponent>
+{
+}
