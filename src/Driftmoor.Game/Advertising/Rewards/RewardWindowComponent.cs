@@ -18,6 +18,9 @@ public struct RewardWindowComponent : IComponent
     public Transform? rewardsParent;
     public RewardResourceProvider[] rewards;
 
+    /// <summary>Centre to centre of two slots: the slots in use are centred in the row. 0 leaves them where they stand.</summary>
+    public float spacing;
+
     /// <summary>Real seconds of the card's pop-up before the slots start.</summary>
     public float popUpDuration;
 }

@@ -16,6 +16,7 @@ public static class RewardWindowView
 {
     public const int SlotCount = 5;
     public const float SlotSize = 200f;
+    public const float Spacing = SlotSize + 20f;
 
     public static RewardWindowProvider Build(SceneWorld scene, GlobalEvent<string> windowOpen, TweenRunner? tweens)
     {
@@ -29,7 +30,7 @@ public static class RewardWindowView
         var slots = new RewardResourceProvider[SlotCount];
         for (var i = 0; i < SlotCount; i++)
         {
-            var slot = Ui.Element(scene, "Reward" + i, row.Transform, Ui.TopLeft, new Vector2(10f + (i * (SlotSize + 20f)), 0f), new Vector2(SlotSize, SlotSize + 80f), Ui.TopLeft);
+            var slot = Ui.Element(scene, "Reward" + i, row.Transform, Ui.TopCenter, new Vector2((i - ((SlotCount - 1) * 0.5f)) * Spacing, 0f), new Vector2(SlotSize, SlotSize + 80f), Ui.TopCenter);
             var glow = Ui.Element(scene, "Glow", slot.Transform, Ui.TopCenter, Vector2.Zero, new Vector2(SlotSize, SlotSize), Ui.TopCenter);
             Ui.Image(glow, "ui/circle", new Color(1f, 0.85f, 0.35f, 0.3f));
             var icon = Ui.Image(Ui.Fill(scene, "Icon", glow.Transform, 26f), "icon/Money", Color.White);
@@ -55,6 +56,7 @@ public static class RewardWindowView
             card = frame.Card.Transform,
             rewardsParent = row.Transform,
             rewards = slots,
+            spacing = Spacing,
             popUpDuration = 0.25f,
         });
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
+using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Time;
 using Driftmoor.Game.Advertising.Chests;
 using Driftmoor.Game.Boat;
@@ -112,8 +113,14 @@ public sealed class UniversalRewardSystem(FrameTime time) : ISystem
         }
 
         var slots = w.rewards ?? [];
-        for (var i = 0; i < rewards.Length && i < slots.Length; i++)
+        var used = Math.Min(rewards.Length, slots.Length);
+        for (var i = 0; i < used; i++)
         {
+            if (w.spacing > 0f && slots[i].GetComponent<RectTransform>() is { } rect)
+            {
+                rect.anchoredPosition = new Vector2((i - ((used - 1) * 0.5f)) * w.spacing, rect.anchoredPosition.Y);
+            }
+
             ref var slot = ref slots[i].GetData();
             if (slot.icon is not null)
             {

@@ -94,6 +94,15 @@ public class RewardWindowTests
         }
 
         Assert.Equal(Vector3.Zero, w.rewardsParent!.GetChild(count).LocalScale);
+
+        // The slots in use sit centred under the title, however many there are.
+        var middle = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            middle += w.rewards[i].GetComponent<RectTransform>()!.anchoredPosition.X / count;
+        }
+
+        Assert.Equal(0f, middle, 2);
     }
 
     [Fact]
