@@ -4,7 +4,7 @@ namespace Driftmoor.Desktop.Hosting;
 
 /// <summary>
 /// Runs the game without a window: fixed 1/60 s frames as fast as the machine allows when a frame count
-/// is given, else paced to real time until a stop signal. Saves on the way out and prints one JSON object.
+/// is given (the clock then follows the frames), else paced to real time until a stop signal. Saves on the way out and prints one JSON object.
 /// </summary>
 public static class HeadlessRunner
 {
@@ -31,6 +31,13 @@ public static class HeadlessRunner
             while ((options.Frames is not { } limit || frames < limit) && !signals.IsRequested)
             {
                 session.Step(FrameSeconds);
+
+                // A run of counted frames keeps time by its frames (see SessionFactory.CreateClock).
+                if (session.Clock is Driftmoor.Engine.Time.ManualClock frameClock)
+                {
+                    frameClock.AdvanceSeconds(FrameSeconds);
+                }
+
                 if (session.PendingRestart == Driftmoor.Game.State.Reset.RestartKind.ResetProgress)
                 {
                     session = session.StartOver();

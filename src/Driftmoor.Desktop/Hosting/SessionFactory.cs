@@ -3,6 +3,7 @@ using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Haptics;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Randomness;
+using Driftmoor.Engine.Time;
 using Driftmoor.Game;
 using Driftmoor.Game.Interface.Settings;
 
@@ -34,7 +35,7 @@ public static class SessionFactory
         }
 
         Directory.CreateDirectory(dataDirectory);
-        var clock = new SystemClock();
+        var clock = CreateClock(options);
         var preferences = new FilePreferences(dataDirectory, clock, log);
         var settingsStore = new FilePreferences(dataDirectory, clock, log, HostServices.SettingsFileName);
         analytics ??= AnalyticsServices.InFolder(Path.Combine(dataDirectory, AnalyticsFolder), clock, log);
@@ -47,6 +48,27 @@ public static class SessionFactory
             ["platform"] = "desktop",
         };
         return new HostServices(dataDirectory, preferences, settingsStore, new PlayerSettings(settingsStore), analytics, clock) { Haptics = haptics };
+    }
+
+    /// <summary>
+    /// The real clock, except for a headless run of a fixed number of frames: those frames run as fast as
+    /// the machine allows, so the real clock would hand the mines (and every timer) however long the
+    /// machine took, and two runs of the same build would disagree. There the clock starts at the real
+    /// moment (a save played before still sees the time it was closed) and moves 1/60 s per frame.
+    /// </summary>
+    public static IClock CreateClock(HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!options.Headless || options.Frames is null)
+        {
+            return new SystemClock();
+        }
+
+        // On a whole second: the mines turn the clock into seconds as doubles, and a start with a
+        // fraction of a second rounds their production steps differently in the last digits.
+        var now = DateTime.UtcNow;
+        var start = new DateTime(now.Ticks - (now.Ticks % TimeSpan.TicksPerSecond), DateTimeKind.Utc);
+        return new ManualClock(start, TimeZoneInfo.Local.GetUtcOffset(start));
     }
 
     /// <summary>A game over the host's services: the first at start, a new one after a progress reset.</summary>

@@ -6,7 +6,7 @@ using Driftmoor.Game.Structures.Buttons;
 using Driftmoor.Game.Structures.Mines;
 using Driftmoor.Game.State.Currencies;
 
-namespace Driftmoor.Game.Tests.Structures;
+namespace Driftmoor.Game.Tests.Structures.Mines;
 
 /// <summary>The shipped mines in play: production with the game closed, the panel and collecting.</summary>
 public sealed class MineSessionTests

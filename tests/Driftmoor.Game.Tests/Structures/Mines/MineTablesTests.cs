@@ -1,7 +1,7 @@
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.Structures.Mines;
 
-namespace Driftmoor.Game.Tests.Structures;
+namespace Driftmoor.Game.Tests.Structures.Mines;
 
 public sealed class MineTablesTests
 {

@@ -3,7 +3,7 @@ using Driftmoor.Engine.Rendering;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Structures.Zones;
 
-namespace Driftmoor.Game.Tests.Structures;
+namespace Driftmoor.Game.Tests.Structures.Zones;
 
 /// <summary>The bay's level zone and the winter water of the shipped map.</summary>
 public sealed class ZonesTests

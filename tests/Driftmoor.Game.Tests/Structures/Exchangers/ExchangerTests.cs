@@ -1,7 +1,7 @@
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.Structures.Exchangers;
 
-namespace Driftmoor.Game.Tests.Structures;
+namespace Driftmoor.Game.Tests.Structures.Exchangers;
 
 public sealed class ExchangerTests
 {

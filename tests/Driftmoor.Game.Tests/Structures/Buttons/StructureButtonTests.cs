@@ -8,7 +8,7 @@ using Driftmoor.Game.Interface.Controls;
 using Driftmoor.Game.Structures.Buttons;
 using Kind = Driftmoor.Game.Structures.Buttons.Structures;
 
-namespace Driftmoor.Game.Tests.Structures;
+namespace Driftmoor.Game.Tests.Structures.Buttons;
 
 public sealed class StructureButtonTests
 {

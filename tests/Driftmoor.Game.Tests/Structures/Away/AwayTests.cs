@@ -7,7 +7,7 @@ using Driftmoor.Game.Structures.Away;
 using Driftmoor.Game.Structures.Bank;
 using Driftmoor.Game.Structures.Mines;
 
-namespace Driftmoor.Game.Tests.Structures;
+namespace Driftmoor.Game.Tests.Structures.Away;
 
 public sealed class AwayTests
 {

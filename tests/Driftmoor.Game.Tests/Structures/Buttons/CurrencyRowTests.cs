@@ -8,7 +8,7 @@ using Driftmoor.Game.Interface.Hud;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.Structures.Buttons;
 
-namespace Driftmoor.Game.Tests.Structures;
+namespace Driftmoor.Game.Tests.Structures.Buttons;
 
 public sealed class CurrencyRowTests
 {

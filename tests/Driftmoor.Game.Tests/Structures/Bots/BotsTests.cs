@@ -7,7 +7,7 @@ using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Records;
 using Driftmoor.Game.Structures.Bots;
 
-namespace Driftmoor.Game.Tests.Structures;
+namespace Driftmoor.Game.Tests.Structures.Bots;
 
 /// <summary>Catcher and delivery bots bought in the shop and set to work on the shipped map.</summary>
 public sealed class BotsTests

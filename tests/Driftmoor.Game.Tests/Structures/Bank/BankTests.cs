@@ -6,7 +6,7 @@ using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.Structures;
 using Driftmoor.Game.Structures.Bank;
 
-namespace Driftmoor.Game.Tests.Structures;
+namespace Driftmoor.Game.Tests.Structures.Bank;
 
 public sealed class BankTests
 {

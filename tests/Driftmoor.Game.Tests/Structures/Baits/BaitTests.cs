@@ -7,7 +7,7 @@ using Driftmoor.Game.State.Records;
 using Driftmoor.Game.Structures.Baits;
 using ItemType = Driftmoor.Game.Economy.BuyItemEventEnum.ItemType;
 
-namespace Driftmoor.Game.Tests.Structures;
+namespace Driftmoor.Game.Tests.Structures.Baits;
 
 public sealed class BaitTests
 {

@@ -9,7 +9,7 @@ using Driftmoor.Game.Components;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.Structures.Gates;
 
-namespace Driftmoor.Game.Tests.Structures;
+namespace Driftmoor.Game.Tests.Structures.Gates;
 
 /// <summary>The gates of the shipped map, driven as a player meets them.</summary>
 public sealed class GatesTests
