@@ -5,18 +5,22 @@ using Driftmoor.Ecs;
 using Driftmoor.Engine.Tweening;
 using Driftmoor.Engine;
 using Driftmoor.Game.Components;
+using Driftmoor.Game.Structures;
 
 namespace Driftmoor.Game.Boat;
 
 /// <summary>
 /// Keeps the boat's health: regeneration, bites less the armour, the hit flash and the red
 /// overlay, dodges with the collection reward, and the wreck at zero health, after which the
-/// "lose" window opens. A revival brings the boat back at the nearest base, briefly invincible.
+/// "lose" window opens. A revival brings the boat back off the nearest base's pier, briefly invincible.
 /// </summary>
 public sealed class BoatHealthSystem(BoatGlobals globals, IBoatStatSource stats, TweenRunner tweens) : ISystem
 {
     /// <summary>Bases farther than this from the wreck are not considered for the revival.</summary>
     public const float ReviveSearchDistance = 1000f;
+
+    /// <summary>A start point this close to the chosen base is its mooring: the boat revives there, off the pier.</summary>
+    public const float MooringDistance = 150f;
 
     /// <summary>The animator's flag for a wrecked boat.</summary>
     public const string DeadParameter = "Dead";
@@ -28,6 +32,7 @@ public sealed class BoatHealthSystem(BoatGlobals globals, IBoatStatSource stats,
     private Filter boats = null!;
     private Filter overlays = null!;
     private BaseFinder bases = null!;
+    private Filter starts = null!;
 
     // The maximum health the bar was last told about.
     private float announcedMaximum = float.NaN;
@@ -39,6 +44,7 @@ public sealed class BoatHealthSystem(BoatGlobals globals, IBoatStatSource stats,
         boats = World.Filter.With<BoatComponent>().With<InitializedMarker>().Build();
         overlays = World.Filter.With<DamageUiComponent>().Build();
         bases = new BaseFinder(World);
+        starts = World.Filter.With<StartPosComponent>().Build();
     }
 
     public void OnUpdate(float deltaTime)
@@ -189,11 +195,35 @@ public sealed class BoatHealthSystem(BoatGlobals globals, IBoatStatSource stats,
         boat.invincibilityTimer = boat.invincibilityTime;
     }
 
+    // The base's own point lies on its pier head, inside the pier's collider; the start point off
+    // the pier is open water, so a base that has one nearby sends the boat there.
+    private Vector3 Mooring(Vector3 basePosition)
+    {
+        var best = MooringDistance;
+        var mooring = basePosition;
+        foreach (var e in starts)
+        {
+            if (e.Get<StartPosComponent>().transform is not { } t)
+            {
+                continue;
+            }
+
+            var d = Vector3.Distance(basePosition, t.Position);
+            if (d < best)
+            {
+                best = d;
+                mooring = t.Position;
+            }
+        }
+
+        return mooring;
+    }
+
     private void Revive(Entity boatEntity, ref BoatComponent boat)
     {
         boat.invincibilityTimer = boat.invincibilityTime;
         var at = boat.transform?.Position ?? Vector3.Zero;
-        var home = bases.Nearest(at, ReviveSearchDistance)?.Position ?? Vector3.Zero;
+        var home = bases.Nearest(at, ReviveSearchDistance)?.Position is { } basePosition ? Mooring(basePosition) : Vector3.Zero;
         if (boat.rb is { } body)
         {
             body.Velocity = Vector3.Zero;

@@ -152,6 +152,14 @@ internal sealed class BoatFixture : IDisposable
         return obj;
     }
 
+    public SceneObject AddStart(Vector3 at)
+    {
+        var obj = Scene.Create("Start");
+        obj.Transform.Position = at;
+        obj.AddComponent<Driftmoor.Game.Structures.StartPosProvider>().GetData().transform = obj.Transform;
+        return obj;
+    }
+
     public SceneObject AddWall(Vector3 at, Vector3 size)
     {
         var obj = Scene.Create("Wall");

@@ -195,4 +195,20 @@ public sealed class BoatHealthTests
         f.Step();
         Assert.Equal(Vector3.Zero, f.Position);
     }
+
+    [Theory]
+    [InlineData(60f, 460f)] // the base's mooring: off the pier
+    [InlineData(400f, 400f)] // another base's start point, too far to be this one's
+    public void Revival_moors_at_a_start_point_near_the_base(float startOffset, float expectedX)
+    {
+        using var f = Afloat(g =>
+        {
+            g.AddBase(new Vector3(400f, 0f, 0f));
+            g.AddStart(new Vector3(400f + startOffset, 0f, 0f));
+        });
+        f.Boat.rb!.MovePosition(new Vector3(300f, 0f, 0f));
+        f.Globals.revive.Publish();
+        f.Step();
+        Assert.Equal(expectedX, f.Position.X);
+    }
 }

@@ -99,6 +99,31 @@ public class FirstMapTests
     }
 
     [Fact]
+    public void A_wrecked_boat_revives_off_the_pier_in_open_water()
+    {
+        using var game = new TestSession().Boot();
+        var scene = game.Session.Scene;
+        var boat = scene.Find("Boat")!.Transform;
+        var pierHead = scene.Find("Map/HarbourBay/Base/PierHead")!.GetComponent<Collider>()!;
+
+        // Wrecked beside the pier, the way a bite near home ends.
+        boat.Position = pierHead.Bounds.Center + new Vector3(30f, 0f, 0f);
+        game.Run(2);
+        Driftmoor.Game.Boat.BoatEvents.Damage(game.Session.World).Publish(1e6f);
+        game.Run(90);
+        Driftmoor.Game.Boat.BoatEvents.Revive(game.Session.World).Publish();
+        game.Run(2);
+
+        var at = boat.Position;
+        var physics = new PhysicsWorld(scene);
+        Assert.False(physics.CheckSphere(at, 12f, LayerMask.Of(Layers.Walls), includeTriggers: false), $"the boat revived in a collider at {at}");
+        Assert.InRange(Vector3.Distance(at, pierHead.Bounds.Center), 15f, 120f);
+        var (grid, start) = Grid(game);
+        Assert.True(grid.IsWalkable(at));
+        Assert.True(grid.FindPath(at, start, [], out var status) && status == NavPathStatus.Complete);
+    }
+
+    [Fact]
     public void Closed_gates_split_the_sea_into_rings_that_open_outwards()
     {
         using var game = new TestSession().Boot();
