@@ -17,6 +17,9 @@ public sealed class GameAnalyticsService(IAnalyticsSink sink, IClock clock) : Lo
 
     public void NewDesignEvent(string eventId) => Record("designEvent", eventId, null);
 
+    /// <summary>An ad impression as the ad network reported it, heard by this service itself.</summary>
+    public void ImpressionData(IReadOnlyDictionary<string, object> data) => Record("impression", null, Copy(data));
+
     public void NewDesignEvent(string eventId, float value) =>
         Record("designEvent", eventId, new Dictionary<string, object?>(StringComparer.Ordinal) { ["value"] = value });
 }

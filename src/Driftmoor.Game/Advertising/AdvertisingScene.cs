@@ -61,7 +61,8 @@ public static class AdvertisingScene
         network.Presenter = AdCardView.Build(scene, session.Tweens);
         AdNotice.Build(scene, session.World);
 
-        // Impressions and revenue milestones; the attribution service hears every impression too.
+        // Impressions and revenue milestones; the attribution and game analytics services hear every
+        // impression themselves too, as their own listeners on the network.
         var impressions = scene.Create("ImpressionAchivements").AddComponent<ImpressionAchivements>();
         impressions.preferences = session.Options.Preferences;
         impressions.reporter = new AnalyticsRevenueReporter(session.Analytics);
@@ -69,13 +70,19 @@ public static class AdvertisingScene
         impressions.Load();
         impressions.Listen(network);
         var attribution = session.Analytics.Attribution;
-        network.ImpressionTracked += data => attribution.ImpressionData(new Dictionary<string, object>
+        var gameAnalytics = session.Analytics.Game;
+        network.ImpressionTracked += data =>
         {
-            ["ad_unit"] = data.adUnit,
-            ["ad_format"] = data.adFormat,
-            ["ad_network"] = data.adNetwork,
-            ["revenue"] = data.revenue ?? 0d,
-        });
+            var fields = new Dictionary<string, object>
+            {
+                ["ad_unit"] = data.adUnit,
+                ["ad_format"] = data.adFormat,
+                ["ad_network"] = data.adNetwork,
+                ["revenue"] = data.revenue ?? 0d,
+            };
+            attribution.ImpressionData(fields);
+            gameAnalytics.ImpressionData(fields);
+        };
         BannerView.Build(scene, hud, network, settings.bannerHeight, session.Globals.TryGet<GlobalVariableBool>(BannerDisplayedVariable, out var displayed) ? displayed : null);
 
         if (InterstitialSystem.intstance is { } schedule)

@@ -40,6 +40,13 @@ public class AdCardSessionTests
         Assert.False(card.IsShowing);
         Assert.Equal(1f, game.Session.Time.TimeScale);
         Assert.Equal([77], completed.Select(c => c.entityId));
+
+        // The watched video's impression reaches the attribution and the game analytics services.
+        foreach (var sink in new[] { game.Session.Analytics.Attribution.Sink, game.Session.Analytics.Game.Sink })
+        {
+            var records = ((Driftmoor.Engine.Analytics.MemoryAnalyticsSink)sink).Records;
+            Assert.Contains(records, r => r.Call == "impression" && (string)r.Parameters!["ad_format"]! == AdImpressionData.RewardedFormat);
+        }
     }
 
     [Fact]
