@@ -34,7 +34,6 @@ public class FishMovementBenchmark
     private const int FishPerSpot = 50;
     private const float Dt = FrameTime.FixedStep;
 
-    private readonly FrameTime time = new();
     private World world = null!;
     private FishMovingSystem moving = null!;
     private PlainFish[] plain = null!;
@@ -44,58 +43,19 @@ public class FishMovementBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new MemoryPreferences());
-        var scene = new SceneWorld();
-        SceneBinding.Bind(scene, world);
-        var physics = new PhysicsWorld(scene);
-        var tweens = new TweenRunner();
-        var template = new SceneObject("Fish") { Tag = "Fish", Layer = Layers.Fish };
-        var provider = template.AddComponent<FishProvider>();
-        Driftmoor.Game.Fishing.Generation.FishGenerator.Generate(ref provider.serializedData, 40, 2, 0);
-        provider.serializedData.fishName = "bench";
-        provider.serializedData.behaviorType = FishBehaviorType.normal;
+        var bench = new FishBenchWorld(withPhysics: true);
+        world = bench.World;
+        var template = FishBenchWorld.FishTemplate(FishBehaviorType.normal);
         homes = new Vector3[Spots];
         for (var i = 0; i < Spots; i++)
         {
-            var spot = scene.Create("Spot" + i);
             homes[i] = new Vector3((i % 8) * 120f, 0f, (i / 8) * 120f);
-            spot.Transform.Position = homes[i];
-            var spawner = new FishSpawnerProvider();
-            spawner.serializedData.fishNormalCount = FishPerSpot;
-            spawner.serializedData.spawnRadius = 30;
-            spawner.serializedData.maxPatrolArea = 40;
-            spawner.serializedData.fishPrefab = template;
-            spawner.serializedData.fishAlwaysMoving = true;
-            spot.Attach(spawner);
-            spot.Attach(new SpawnTimeProvider { serializedData = new SpawnTimeComponent { guid = $"00000000-0000-0000-0000-{i:D12}", time = 30, startFishCount = FishPerSpot } });
+            bench.AddSpot("Spot" + i, homes[i], template, FishPerSpot, index: i);
         }
 
-        var boatObject = scene.Create("Boat");
-        boatObject.Transform.Position = new Vector3(5000f, 0f, 5000f);
-        var boat = world.CreateEntity();
-        boat.SetComponent(new BoatComponent { transform = boatObject.Transform, radius = 25f, power = 1f, cargo = 1000f, crewSize = 3, health = 20f });
-        boat.SetComponent(new InitializedMarker());
-        boat.SetComponent(new ActiveMarker());
-
-        moving = new FishMovingSystem(new SeededRandom(2), physics);
-        world.Install(new Installer()
-            .AddSystem(new FishSpawnSystem(time, new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), new SeededRandom(1), tweens))
-            .AddSystem(new FishActiveSystem(time))
-            .AddSystem(moving));
-        world.Start();
-        for (var i = 0; i < 120; i++)
-        {
-            time.Advance(Dt);
-            physics.Step(time);
-            world.Update(Dt);
-            tweens.Update(time);
-        }
-
-        var moved = world.Filter.With<FishComponent>().With<InitializedMarker>().With<CloseMarker>().With<ActiveMarker>().Build();
-        if (moved.Count != Spots * FishPerSpot)
-        {
-            throw new InvalidOperationException($"{moved.Count} fish are simulated; the bench wants {Spots * FishPerSpot}.");
-        }
+        bench.AddBoat(new Vector3(5000f, 0f, 5000f));
+        var moved = bench.Start(Spots * FishPerSpot);
+        moving = bench.Moving;
 
         // The plain side starts from the same fish.
         var fishStash = world.GetStash<FishComponent>();
