@@ -75,7 +75,15 @@ public sealed partial class PhysicsWorld
     /// <summary>The colliders touching a ball, into <paramref name="results"/>; without a list it stops at the first.</summary>
     private int Overlap(Vector3 center, float radius, LayerMask layerMask, bool includeTriggers, List<Collider>? results)
     {
-        SyncIfAsked();
+        if (results is null)
+        {
+            SyncForCheck(layerMask);
+        }
+        else
+        {
+            SyncIfAsked();
+        }
+
         var n = 0;
         var query = grid.BeginQuery();
         foreach (var c in grid.Large)
