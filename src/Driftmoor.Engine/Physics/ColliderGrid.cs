@@ -46,9 +46,9 @@ internal sealed class ColliderGrid
     public void Invalidate() => filedVersion = -1;
 
     /// <summary>Files the colliders; <paramref name="version"/> tells whether the set itself changed since the last call.</summary>
-    public void Build(IReadOnlyList<Collider> colliders, int version)
+    public void Build(ReadOnlySpan<Collider> colliders, int version)
     {
-        if (colliders.Count == 0)
+        if (colliders.Length == 0)
         {
             large.Clear();
             width = 0;
@@ -60,7 +60,7 @@ internal sealed class ColliderGrid
 
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < colliders.Length; i++)
         {
             var b = colliders[i].Bounds;
             min = Vector2.Min(min, new Vector2(b.Min.X, b.Min.Z));
@@ -77,9 +77,9 @@ internal sealed class ColliderGrid
         width = w;
         depth = d;
 
-        if (!sameLayout || version != filedVersion || colliders.Count != filedCount)
+        if (!sameLayout || version != filedVersion || colliders.Length != filedCount)
         {
-            for (var i = 0; i < colliders.Count; i++)
+            for (var i = 0; i < colliders.Length; i++)
             {
                 var c = colliders[i];
                 CellRange(c.Bounds, out var x0, out var z0, out var x1, out var z1);
@@ -91,13 +91,13 @@ internal sealed class ColliderGrid
 
             File(colliders);
             filedVersion = version;
-            filedCount = colliders.Count;
+            filedCount = colliders.Length;
             return;
         }
 
         // The same colliders on the same cells: most steps move a few of them within their cells,
         // and the few that cross a border are moved in their chains alone.
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < colliders.Length; i++)
         {
             var c = colliders[i];
             CellRange(c.Bounds, out var x0, out var z0, out var x1, out var z1);
@@ -111,7 +111,7 @@ internal sealed class ColliderGrid
             if (wasLarge != isLarge)
             {
                 // Rare (a collider growing past the cells): file everything again.
-                for (var j = 0; j < colliders.Count; j++)
+                for (var j = 0; j < colliders.Length; j++)
                 {
                     var other = colliders[j];
                     CellRange(other.Bounds, out var ox0, out var oz0, out var ox1, out var oz1);
@@ -256,7 +256,7 @@ internal sealed class ColliderGrid
         return usedEntries++;
     }
 
-    private void File(IReadOnlyList<Collider> colliders)
+    private void File(ReadOnlySpan<Collider> colliders)
     {
         filing++;
         filings++;
@@ -274,7 +274,7 @@ internal sealed class ColliderGrid
 
         var entries = 0;
         freeEntry = -1;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < colliders.Length; i++)
         {
             var c = colliders[i];
             c.GridOrdinal = i;

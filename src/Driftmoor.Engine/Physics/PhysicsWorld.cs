@@ -165,7 +165,7 @@ public sealed partial class PhysicsWorld
             colliders[i].EnsureSynced();
         }
 
-        grid.Build(colliders, colliders.Version);
+        grid.Build(colliders.AsSpan(), colliders.Version);
         gridVersion = colliders.Version;
         gridJoins = colliders.JoinCount;
         gridLayerChanges = Scene.LayerChanges;
