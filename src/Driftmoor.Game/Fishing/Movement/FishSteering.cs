@@ -42,7 +42,6 @@ public static class FishSteering
     }
 
     /// <summary>The velocity a fish wants: full speed while alerted, otherwise slowing on arrival.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 DesiredVelocity(Vector3 position, Vector3 aim, float speed, float acceleration, bool alerted)
     {
         var offset = aim - position;
@@ -58,7 +57,6 @@ public static class FishSteering
     }
 
     /// <summary>The velocity after one step of steering toward <paramref name="desired"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 Steer(Vector3 velocity, Vector3 desired, float speed, float acceleration, float deltaTime)
     {
         var delta = desired - velocity;
