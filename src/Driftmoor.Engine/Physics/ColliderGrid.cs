@@ -21,6 +21,12 @@ internal sealed class ColliderGrid
     private int[] cellHead = [];
     private int[] cellTail = [];
     private int[] cellStamp = [];
+
+    // The layers filed in each cell (bit n for layer n) and among the large colliders: a query for
+    // walls passes over the cells of a spot full of fish without looking at one. Colliders that
+    // leave a cell leave their bit behind until the next filing, so a bit may be set for nothing.
+    private int[] cellLayers = [];
+    private int largeLayers;
     private int[] entryNext = [];
     private Collider[] entryCollider = [];
     private int filing;
@@ -51,6 +57,7 @@ internal sealed class ColliderGrid
         if (colliders.Length == 0)
         {
             large.Clear();
+            largeLayers = 0;
             width = 0;
             depth = 0;
             filedVersion = version;
@@ -211,7 +218,10 @@ internal sealed class ColliderGrid
             cellStamp[cell] = filing;
             cellHead[cell] = -1;
             cellTail[cell] = -1;
+            cellLayers[cell] = 0;
         }
+
+        cellLayers[cell] |= LayerBit(c);
 
         var previous = -1;
         var at = cellHead[cell];
@@ -261,12 +271,14 @@ internal sealed class ColliderGrid
         filing++;
         filings++;
         large.Clear();
+        largeLayers = 0;
         var cells = width * depth;
         if (cellStamp.Length < cells)
         {
             cellHead = new int[cells];
             cellTail = new int[cells];
             cellStamp = new int[cells];
+            cellLayers = new int[cells];
 
             // Stamps restart with the new arrays; zero means "never filed".
             filing = 1;
@@ -282,9 +294,11 @@ internal sealed class ColliderGrid
             if (span > MaxCellsPerCollider)
             {
                 large.Add(c);
+                largeLayers |= LayerBit(c);
                 continue;
             }
 
+            var bit = LayerBit(c);
             if (entryNext.Length < entries + span)
             {
                 var grown = Math.Max(entries + span, Math.Max(64, entryNext.Length * 2));
@@ -304,10 +318,12 @@ internal sealed class ColliderGrid
                     {
                         cellStamp[cell] = filing;
                         cellHead[cell] = e;
+                        cellLayers[cell] = bit;
                     }
                     else
                     {
                         entryNext[cellTail[cell]] = e;
+                        cellLayers[cell] |= bit;
                     }
 
                     cellTail[cell] = e;
@@ -318,6 +334,18 @@ internal sealed class ColliderGrid
         // Entries past this filing's count may hold colliders of an earlier one; no chain reaches them.
         usedEntries = entries;
     }
+
+    private static int LayerBit(Collider c) => (uint)c.Layer < 32u ? 1 << c.Layer : 0;
+
+    /// <summary>The layers that may have colliders in a cell, as of the latest filing (a superset while no layer changed).</summary>
+    public int CellLayers(int x, int z)
+    {
+        var i = (z * width) + x;
+        return cellStamp[i] == filing ? cellLayers[i] : 0;
+    }
+
+    /// <summary>The layers of the large colliders, as of the latest filing.</summary>
+    public int LargeLayers => largeLayers;
 
     /// <summary>Starts a query: colliders met again within it are skipped.</summary>
     public int BeginQuery() => ++stamp;

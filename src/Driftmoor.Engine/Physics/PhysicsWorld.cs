@@ -165,6 +165,12 @@ public sealed partial class PhysicsWorld
             colliders[i].EnsureSynced();
         }
 
+        if (gridLayerChanges != Scene.LayerChanges)
+        {
+            // The cells' layer marks are made only by a filing from scratch.
+            grid.Invalidate();
+        }
+
         grid.Build(colliders.AsSpan(), colliders.Version);
         gridVersion = colliders.Version;
         gridJoins = colliders.JoinCount;
