@@ -467,6 +467,7 @@ public sealed partial class GameSession : IDisposable
         Structures.StructureSummary.Fill(summary, World, Globals, Scene);
         Structures.Bots.OpenSeaSummary.Fill(summary, World);
         Economy.Income.IncomeSummary.Fill(summary);
+        Game.Analytics.AnalyticsSummary.Fill(summary, Analytics);
         return summary;
     }
 
