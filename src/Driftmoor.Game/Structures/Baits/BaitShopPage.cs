@@ -8,6 +8,7 @@ using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.Interface;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Structures.Baits;
 
@@ -66,8 +67,13 @@ public static class BaitShopPage
             var button = Widgets.Button(scene, "Buy", row.Transform, Ui.MiddleRight, new Vector2(-22f, 0f), new Vector2(340f, 120f), string.Empty, Widgets.Green, tweens);
             var itemType = type;
             button.onClick.AddListener(() => buyItem.Publish(itemType));
-            var money = Widgets.Label(scene, "Money", button.Transform, Ui.MiddleLeft, new Vector2(20f, 18f), new Vector2(300f, 44f), "0", 34f, Palette.Text, outline: true);
-            var fertilizer = Widgets.Label(scene, "Fertilizer", button.Transform, Ui.MiddleLeft, new Vector2(20f, -22f), new Vector2(300f, 44f), "0", 34f, Palette.Text, outline: true);
+            // The same price slots as the boat's rows: each amount with its currency's icon, the
+            // ones showing centred on the button.
+            var (prices, icons) = Widgets.PriceSlots(scene, button.Transform, 2, 160f, 64f, 42f, Palette.Text);
+            icons[0].sprite = "icon/" + nameof(Currency.Type.Money);
+            icons[1].sprite = "icon/" + nameof(Currency.Type.Fertilizer);
+            var money = prices[0];
+            var fertilizer = prices[1];
             var veil = Widgets.Veil(scene, button.Transform, string.Empty);
             veil.SetActive(false);
             var itemLevels = new List<GlobalVariableInt>();
