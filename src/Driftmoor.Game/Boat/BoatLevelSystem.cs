@@ -53,7 +53,7 @@ public sealed class BoatLevelSystem(BoatGlobals globals, IBoatStatSource stats, 
             s.Value = globals.boatCurrentExp.Value;
         }
 
-        bar.textOut?.text = BoatTexts.LevelPlain(boat.level, bar.expSlider?.Value ?? globals.boatCurrentExp.Value, bar.expSlider?.MaxValue ?? need);
+        BoatTexts.ShowLevelPlain(bar.textOut, boat.level, bar.expSlider?.Value ?? globals.boatCurrentExp.Value, bar.expSlider?.MaxValue ?? need);
     }
 
     public void Dispose()
