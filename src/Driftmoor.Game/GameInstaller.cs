@@ -102,7 +102,7 @@ public static class GameInstaller
             .AddInitializer(new CollectionInitializer(collectionGlobals))
             .AddSystem(new CollectionSystem(collectionGlobals));
         installer
-            .AddSystem(new BoatLevelSystem(boat.Globals, boat.Stats, session.Tweens))
+            .AddSystem(new BoatLevelSystem(boat.Globals, boat.Stats, session.Tweens) { playSeconds = Advertising.PlayTimeSource.Of(session) })
             .AddSystem(new BoatCargoSystem(boat.Globals.boatCurrentCargo));
 
         // The open sea: the zones hold the boat back after its controller has set the velocity;
