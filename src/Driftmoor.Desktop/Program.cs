@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Driftmoor.Desktop.Hosting;
+using Driftmoor.Game.Simulation;
 
 namespace Driftmoor.Desktop;
 
@@ -31,7 +32,7 @@ public static class Program
         var regenContent = new Option<string?>("--regen-content") { Description = "Write scenes/fishing.json of the content folder DIR again from its fish.json and map, then exit.", HelpName = "DIR" };
         var autosave = new Option<float?>("--autosave-seconds") { Description = string.Create(CultureInfo.InvariantCulture, $"Save the progress every SECONDS of play (default {Game.GameSessionOptions.DefaultAutoSaveInterval})."), HelpName = "SECONDS" };
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw as fast as the machine allows (no frame cap, no vsync) and print the frame rate and processor use at exit." };
-        var simulate = new Option<double?>("--simulate") { Description = "Play a fresh game on its own for HOURS of simulated time (autopilot, cheapest upgrades bought), print what it reached.", HelpName = "HOURS" };
+        var simulate = new Option<double?>("--simulate") { Description = "Play a fresh game on its own for HOURS of simulated time (the automatic player; with --autopilot the sailing boat and the cheapest upgrades), print what it reached.", HelpName = "HOURS" };
         var plot = new Option<string?>("--plot") { Description = "With --simulate: draw boat level, Money per minute and the stat levels over time into a PNG FILE.", HelpName = "FILE" };
 
         frames.Validators.Add(result =>
@@ -107,7 +108,7 @@ public static class Program
                 Uncapped = parse.GetValue(uncapped),
             };
             return parse.GetValue(simulate) is { } hours
-                ? BalanceRun.Run(hours, parse.GetValue(plot), Console.Out, Console.Error)
+                ? BalanceRun.Run(hours, parse.GetValue(autopilot) ? BalancePlayer.Autopilot : BalancePlayer.Bot, parse.GetValue(plot), Console.Out, Console.Error)
                 : Run(options);
         });
         return root;

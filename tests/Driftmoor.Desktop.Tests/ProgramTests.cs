@@ -87,6 +87,7 @@ public sealed class ProgramTests
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         using var json = JsonDocument.Parse(output.Trim());
         Assert.Equal(0.1, json.RootElement.GetProperty("simulatedHours").GetDouble());
+        Assert.Equal("bot", json.RootElement.GetProperty("player").GetString());
         Assert.True(json.RootElement.GetProperty("boatLevel").GetInt32() >= 1);
         Assert.True(json.RootElement.GetProperty("statLevels").GetProperty("speed").GetInt32() >= 0);
         var image = ImageResult.FromMemory(await File.ReadAllBytesAsync(plot), ColorComponents.RedGreenBlue);

@@ -9,7 +9,7 @@ public static class BalancePlot
     public const int Width = 1400;
     public const int Height = 1200;
 
-    public static void Save(IReadOnlyList<BalanceSample> samples, double hours, string path)
+    public static void Save(IReadOnlyList<BalanceSample> samples, double hours, BalancePlayer player, string path)
     {
         var time = new double[samples.Count];
         var level = new double[samples.Count];
@@ -25,7 +25,9 @@ public static class BalancePlot
         multiplot.AddPlots(3);
         var levelPlot = multiplot.GetPlot(0);
         levelPlot.Add.ScatterLine(time, level).LineWidth = 2;
-        levelPlot.Title($"Driftmoor balance simulation: {hours:0.##} h of autopilot, cheapest upgrade bought");
+        levelPlot.Title(player == BalancePlayer.Bot
+            ? $"Driftmoor balance simulation: {hours:0.##} h of the automatic player (estimated income, every upgrade it can pay)"
+            : $"Driftmoor balance simulation: {hours:0.##} h of autopilot, cheapest upgrade bought");
         levelPlot.YLabel("Boat level");
 
         var incomePlot = multiplot.GetPlot(1);

@@ -10,14 +10,14 @@ namespace Driftmoor.Desktop.Hosting;
 /// </summary>
 public static class BalanceRun
 {
-    public static int Run(double hours, string? plotPath, TextWriter output, TextWriter errors)
+    public static int Run(double hours, BalancePlayer player, string? plotPath, TextWriter output, TextWriter errors)
     {
         var watch = Stopwatch.StartNew();
         var simulator = new BalanceSimulator(SessionFactory.ContentDirectory);
         List<BalanceSample> samples;
         try
         {
-            samples = simulator.Run(hours);
+            samples = simulator.Run(hours, player);
         }
         catch (Exception e)
         {
@@ -28,7 +28,7 @@ public static class BalanceRun
         var seconds = watch.Elapsed.TotalSeconds;
         if (plotPath is not null)
         {
-            BalancePlot.Save(samples, hours, Path.GetFullPath(plotPath));
+            BalancePlot.Save(samples, hours, player, Path.GetFullPath(plotPath));
         }
 
         var last = samples.Count > 0 ? samples[^1] : null;
@@ -41,6 +41,7 @@ public static class BalanceRun
         var report = new JsonObject
         {
             ["simulatedHours"] = hours,
+            ["player"] = player == BalancePlayer.Bot ? "bot" : "autopilot",
             ["wallSeconds"] = Math.Round(seconds, 2),
             ["boatLevel"] = last?.BoatLevel ?? 0,
             ["money"] = last?.Money ?? 0,

@@ -75,7 +75,15 @@ public sealed partial class PhysicsWorld
     /// <summary>The colliders touching a ball, into <paramref name="results"/>; without a list it stops at the first.</summary>
     private int Overlap(Vector3 center, float radius, LayerMask layerMask, bool includeTriggers, List<Collider>? results)
     {
-        SyncIfAsked();
+        if (results is null)
+        {
+            SyncForCheck(layerMask);
+        }
+        else
+        {
+            SyncIfAsked();
+        }
+
         var n = 0;
         var query = grid.BeginQuery();
         foreach (var c in grid.Large)
@@ -123,7 +131,23 @@ public sealed partial class PhysicsWorld
     }
 
     private static bool Touches(Collider c, Vector3 center, float radius, LayerMask layerMask, bool includeTriggers, int query) =>
-        Accepts(c, layerMask, includeTriggers, query) && Vector3.DistanceSquared(c.ClosestPointSynced(center), center) <= radius * radius;
+        Accepts(c, layerMask, includeTriggers, query) && !ClearlyApart(c.Bounds, center, radius) && Vector3.DistanceSquared(c.ClosestPointSynced(center), center) <= radius * radius;
+
+    /// <summary>
+    /// Whether the ball lies so far outside the collider's box that no rounding of the exact test
+    /// could make them touch: the islands and walls too big for the grid's cells are met by every
+    /// query, and most of them are far away.
+    /// </summary>
+    private static bool ClearlyApart(Bounds b, Vector3 center, float radius)
+    {
+        var reach = (MathF.Abs(radius) * 1.001f) + ApartMargin;
+        return center.X + reach < b.Min.X || center.X - reach > b.Max.X
+            || center.Y + reach < b.Min.Y || center.Y - reach > b.Max.Y
+            || center.Z + reach < b.Min.Z || center.Z - reach > b.Max.Z;
+    }
+
+    // Many times the rounding of world coordinates across the map (a few ten-thousandths at a thousand units).
+    private const float ApartMargin = 0.05f;
 
     /// <summary>Whether a query looks at a collider: first time met, on the mask, a trigger only if wanted, still acting.</summary>
     private static bool Accepts(Collider c, LayerMask layerMask, bool includeTriggers, int query) =>

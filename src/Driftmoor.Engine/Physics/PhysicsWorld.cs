@@ -39,6 +39,8 @@ public sealed partial class PhysicsWorld
     private Dictionary<long, Contact> previous = [];
     private Dictionary<long, Contact> current = [];
     private int gridVersion = -1;
+    private int gridJoins;
+    private int gridLayerChanges;
     private int stepNumber;
     private int contactStep;
 
@@ -135,6 +137,27 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// <see cref="SyncIfAsked"/> for a yes-or-no question about some layers: while only colliders
+    /// of other layers came since the grid was filed, the grid answers it as a fresh one would.
+    /// Those that left are still filed but no longer act, so every query passes over them. A pool
+    /// filling a spot asks for open water once per fish, and would otherwise file every collider
+    /// again for each.
+    /// </summary>
+    private void SyncForCheck(LayerMask layerMask)
+    {
+        if (AutoSyncTransforms || gridVersion == colliders.Version)
+        {
+            SyncIfAsked();
+            return;
+        }
+
+        if (gridLayerChanges != Scene.LayerChanges || colliders.JoinedSince(gridJoins, layerMask))
+        {
+            RebuildGrid();
+        }
+    }
+
     private void RebuildGrid()
     {
         for (var i = 0; i < colliders.Count; i++)
@@ -144,5 +167,7 @@ public sealed partial class PhysicsWorld
 
         grid.Build(colliders, colliders.Version);
         gridVersion = colliders.Version;
+        gridJoins = colliders.JoinCount;
+        gridLayerChanges = Scene.LayerChanges;
     }
 }

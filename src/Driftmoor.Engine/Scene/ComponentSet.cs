@@ -13,12 +13,37 @@ public sealed class ComponentSet<T> : ComponentSetBase, IReadOnlyList<T>
 {
     private readonly List<T> items = [];
 
+    // The join count at each layer's latest join: a cache built for some layers only can tell
+    // whether anything it would see has joined since, and stay valid while other layers change.
+    private readonly int[] lastJoinOnLayer = new int[32];
+
     public int Count => items.Count;
 
     /// <summary>Grows whenever a component joins or leaves, so that caches built from the set can tell they are stale.</summary>
     public int Version { get; private set; }
 
     public T this[int index] => items[index];
+
+    /// <summary>How many times a component has joined the set.</summary>
+    internal int JoinCount { get; private set; }
+
+    /// <summary>Whether a component on one of the layers in <paramref name="layerMask"/> (bit n for layer n) joined after the set had <paramref name="joinCount"/> joins.</summary>
+    internal bool JoinedSince(int joinCount, int layerMask)
+    {
+        var bits = (uint)layerMask;
+        while (bits != 0)
+        {
+            var layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            if (lastJoinOnLayer[layer] > joinCount)
+            {
+                return true;
+            }
+
+            bits &= bits - 1;
+        }
+
+        return false;
+    }
 
     public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
 
@@ -39,6 +64,11 @@ public sealed class ComponentSet<T> : ComponentSetBase, IReadOnlyList<T>
         {
             items.Add(t);
             Version++;
+            JoinCount++;
+            if ((uint)component.GameObject.Layer < (uint)lastJoinOnLayer.Length)
+            {
+                lastJoinOnLayer[component.GameObject.Layer] = JoinCount;
+            }
         }
     }
 

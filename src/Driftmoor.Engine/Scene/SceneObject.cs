@@ -10,6 +10,7 @@ public sealed class SceneObject : EngineObject
 {
     private readonly List<SceneComponent> components = [];
     private bool activeSelf = true;
+    private int layer;
 
     public SceneObject(string name = "Object")
     {
@@ -23,7 +24,23 @@ public sealed class SceneObject : EngineObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The layer number (see <c>Driftmoor.Engine.Physics.Layers</c> for the names).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+            {
+                return;
+            }
+
+            layer = value;
+            if (Scene is { } scene && HasActingComponents())
+            {
+                scene.LayerChanges++;
+            }
+        }
+    }
 
     /// <summary>The scene this object is registered with; null for a loose object.</summary>
     public SceneWorld? Scene { get; internal set; }
@@ -41,6 +58,20 @@ public sealed class SceneObject : EngineObject
     public bool ActiveInHierarchy => activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
 
     public IReadOnlyList<SceneComponent> Components => components;
+
+    // An object given its layer before its components act (a fresh one being built) changes no cache.
+    private bool HasActingComponents()
+    {
+        for (var i = 1; i < components.Count; i++)
+        {
+            if (components[i].IsEnabledNotified)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public void SetActive(bool value)
     {

@@ -58,6 +58,9 @@ public sealed partial class SceneWorld
     /// <summary>Grows when a rigid body joins or leaves the scene or an object changes parent: colliders then look for their body again.</summary>
     internal int BodyVersion { get; set; }
 
+    /// <summary>Grows when an object in the scene moves to another layer, which caches filed by layer must notice.</summary>
+    internal int LayerChanges { get; set; }
+
     /// <summary>Told around each behaviour's update and late update when set (profiling); null in play.</summary>
     public IBehaviourObserver? BehaviourObserver { get; set; }
 

@@ -2,16 +2,19 @@ using Driftmoor.Ecs.Globals;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Time;
 using Driftmoor.Game.Economy;
+using Driftmoor.Game.Economy.Income;
 using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Simulation;
 
 /// <summary>
-/// Plays a fresh game on its own for a stretch of simulated hours, for whoever tunes the economy:
-/// the autopilot sails and fishes and goes home to sell, and every few seconds the simulator buys
-/// the cheapest shop upgrade the wallet can pay, through the shop's own buy event as the button
-/// does. Frames are coarse (half a second) so that a day of play runs in seconds; a sample is
-/// taken each simulated minute.
+/// Plays a fresh game on its own for a stretch of simulated hours, for whoever tunes the economy,
+/// and takes a sample each simulated minute. By default the automatic player plays: each of its
+/// steps adds a minute of the estimated income and buys what it can, so a day is 1,440 steps and
+/// reaches the late game. The autopilot instead sails, fishes and sells in coarse frames (half a
+/// second), and every few seconds the simulator buys the cheapest shop upgrade the wallet can pay,
+/// through the shop's own buy event as the button does: closer to a player's hands, but it stays
+/// in the first waters.
 /// </summary>
 public sealed class BalanceSimulator
 {
@@ -41,7 +44,7 @@ public sealed class BalanceSimulator
     public List<(double Hours, BuyStatEventEnum.StatType Stat)> Purchases { get; } = [];
 
     /// <summary>Runs <paramref name="hours"/> of play from a fresh save and returns a sample per simulated minute.</summary>
-    public List<BalanceSample> Run(double hours, float stepSeconds = StepSeconds, int seed = 20261222)
+    public List<BalanceSample> Run(double hours, BalancePlayer player = BalancePlayer.Bot, float stepSeconds = StepSeconds, int seed = 20261222)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(hours);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(stepSeconds);
@@ -53,7 +56,8 @@ public sealed class BalanceSimulator
             Preferences = new MemoryPreferences(),
             Clock = clock,
             Random = new Engine.Randomness.SeededRandom(seed),
-            Autopilot = true,
+            Autopilot = player == BalancePlayer.Autopilot,
+            Bot = player == BalancePlayer.Bot,
             AutoSaveInterval = float.PositiveInfinity,
         });
 
@@ -65,7 +69,6 @@ public sealed class BalanceSimulator
         }
 
         var wallet = session.Globals.Get<CurrencyVariable>("wallet");
-        var buy = Economy.Shop.ShopEvents.BuyStat(session.World);
         var levels = new GlobalVariableInt[ShopStats.Length];
         for (var i = 0; i < ShopStats.Length; i++)
         {
@@ -73,6 +76,59 @@ public sealed class BalanceSimulator
         }
 
         var boatLevel = session.Globals.Get<GlobalVariableInt>("stat." + BuyStatEventEnum.StatType.level);
+        return player == BalancePlayer.Bot
+            ? RunBot(session, clock, hours, wallet, levels, boatLevel)
+            : RunAutopilot(session, clock, hours, stepSeconds, wallet, levels, boatLevel);
+    }
+
+    /// <summary>
+    /// The automatic player's minutes: the session steps at the ordinary frame, and each time the
+    /// player has taken a step (a simulated minute) a sample is taken. Its Money per minute is the
+    /// estimate it earns by, and each stat level it gained since the sample before is a purchase.
+    /// </summary>
+    private List<BalanceSample> RunBot(GameSession session, ManualClock clock, double hours, CurrencyVariable wallet, GlobalVariableInt[] levels, GlobalVariableInt boatLevel)
+    {
+        var samples = new List<BalanceSample>();
+        var minutes = (long)Math.Ceiling(hours * 60);
+        var before = Array.ConvertAll(levels, l => l.Value);
+        var steps = 0L;
+        var frameLimit = (minutes + 2) * ResourceIncomeHelper.BotEveryFrames * 4;
+        for (long f = 0; steps < minutes; f++)
+        {
+            if (f > frameLimit || ResourceIncomeHelper.instance is not { } helper)
+            {
+                throw new InvalidOperationException("The automatic player is not playing: the income estimate never took a step.");
+            }
+
+            var playedBefore = helper.fakePlayTime;
+            clock.AdvanceSeconds(FrameTime.FixedStep);
+            session.Step(FrameTime.FixedStep);
+            if (helper.fakePlayTime <= playedBefore)
+            {
+                continue;
+            }
+
+            steps++;
+            var hoursNow = steps / 60.0;
+            var now = Array.ConvertAll(levels, l => l.Value);
+            for (var i = 0; i < now.Length; i++)
+            {
+                for (var level = before[i]; level < now[i]; level++)
+                {
+                    Purchases.Add((hoursNow, ShopStats[i]));
+                }
+            }
+
+            before = now;
+            samples.Add(new BalanceSample(hoursNow, boatLevel.Value, IncomeSimulation.GetRes(helper.cachedPrice, Currency.Type.Money), (double)wallet.Get(Currency.Type.Money), now));
+        }
+
+        return samples;
+    }
+
+    private List<BalanceSample> RunAutopilot(GameSession session, ManualClock clock, double hours, float stepSeconds, CurrencyVariable wallet, GlobalVariableInt[] levels, GlobalVariableInt boatLevel)
+    {
+        var buy = Economy.Shop.ShopEvents.BuyStat(session.World);
         var samples = new List<BalanceSample>();
         var frames = (long)Math.Ceiling(hours * 3600 / stepSeconds);
         var earned = 0.0;

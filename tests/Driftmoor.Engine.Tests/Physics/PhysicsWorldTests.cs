@@ -308,6 +308,44 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_check_of_the_walls_keeps_its_grid_while_fish_come_and_go_and_answers_as_a_fresh_one()
+    {
+        var walls = LayerMask.Of(Layers.Walls);
+        var rock = Box("rock", new Vector3(0, 0, 0), new Vector3(10, 4, 10));
+        Box("far rock", new Vector3(100, 0, 100), new Vector3(10, 4, 10));
+        Step();
+        var filings = physics.GridFilings;
+
+        // A spot filling up beside the rock: every fish joins between two checks.
+        for (var i = 0; i < 40; i++)
+        {
+            Sphere("fish" + i, new Vector3(20 + (i % 8), 0, i / 8), 0.5f, trigger: true, layer: Layers.Fish);
+            Assert.True(physics.CheckSphere(new Vector3(8, 0, 0), 4f, walls, includeTriggers: false));
+            Assert.False(physics.CheckSphere(new Vector3(30, 0, 0), 4f, walls, includeTriggers: false));
+        }
+
+        Assert.Equal(filings, physics.GridFilings);
+
+        // The fish themselves are seen by a check that asks for them.
+        Assert.True(physics.CheckSphere(new Vector3(20, 0, 0), 1f, LayerMask.Of(Layers.Fish)));
+        Assert.Equal(filings + 1, physics.GridFilings);
+
+        // A wall that stops acting is gone at once; one that joins is seen at once.
+        Sphere("fish late", new Vector3(60, 0, 60), 0.5f, trigger: true, layer: Layers.Fish);
+        rock.GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.False(physics.CheckSphere(new Vector3(8, 0, 0), 4f, walls, includeTriggers: false));
+        Box("new rock", new Vector3(40, 0, 0), new Vector3(4, 4, 4));
+        Assert.True(physics.CheckSphere(new Vector3(40, 0, 3), 2f, walls, includeTriggers: false));
+
+        // An object moved onto the walls layer after it joined counts as a wall.
+        var log = Sphere("log", new Vector3(-40, 0, 0), 2f, layer: Layers.Fish);
+        Assert.False(physics.CheckSphere(new Vector3(-40, 0, 0), 1f, walls));
+        Sphere("fish later", new Vector3(60, 0, 62), 0.5f, trigger: true, layer: Layers.Fish);
+        log.Layer = Layers.Walls;
+        Assert.True(physics.CheckSphere(new Vector3(-40, 0, 0), 1f, walls));
+    }
+
+    [Fact]
     public void Few_bodies_among_many_triggers_report_the_same_calls_in_the_same_order_as_the_full_sweep()
     {
         static List<string> Run(bool alwaysSweep)

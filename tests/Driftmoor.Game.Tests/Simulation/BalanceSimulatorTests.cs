@@ -1,18 +1,23 @@
+using Driftmoor.Game.Economy;
 using Driftmoor.Game.Simulation;
 
 namespace Driftmoor.Game.Tests.Simulation;
 
 /// <summary>
-/// The balance simulator on the shipped content: a sample a simulated minute, purchases that the
-/// shop really makes (each one a level of the stat it named), and the same run twice alike.
+/// The balance simulator on the shipped content, with either player: a sample a simulated minute,
+/// purchases that really raised the stat they name, and the same run twice alike. The automatic
+/// player, the default, must get past the first waters in a few simulated hours, which the
+/// autopilot never does.
 /// </summary>
 public sealed class BalanceSimulatorTests
 {
-    [Fact]
-    public void A_short_run_samples_each_minute_and_every_purchase_raises_its_stat()
+    [Theory]
+    [InlineData(BalancePlayer.Bot)]
+    [InlineData(BalancePlayer.Autopilot)]
+    public void A_short_run_samples_each_minute_and_every_purchase_raises_its_stat(BalancePlayer player)
     {
         var simulator = new BalanceSimulator(TestSession.ContentDirectory);
-        var samples = simulator.Run(0.25);
+        var samples = simulator.Run(0.25, player);
 
         Assert.Equal(15, samples.Count);
         for (var i = 0; i < samples.Count; i++)
@@ -32,7 +37,20 @@ public sealed class BalanceSimulatorTests
             Assert.Equal(last.LevelOf(stat) - first.LevelOf(stat), bought);
         }
 
-        var again = new BalanceSimulator(TestSession.ContentDirectory).Run(0.25);
+        var again = new BalanceSimulator(TestSession.ContentDirectory).Run(0.25, player);
         Assert.Equal(samples.Select(s => (s.BoatLevel, s.Money, s.MoneyPerMinute)), again.Select(s => (s.BoatLevel, s.Money, s.MoneyPerMinute)));
+    }
+
+    [Fact]
+    public void Two_hours_of_the_automatic_player_raise_the_boat_and_its_income()
+    {
+        var samples = new BalanceSimulator(TestSession.ContentDirectory).Run(2);
+
+        Assert.Equal(120, samples.Count);
+        var first = samples[0];
+        var last = samples[^1];
+        Assert.True(last.BoatLevel >= first.BoatLevel + 2, $"boat level {first.BoatLevel} → {last.BoatLevel}");
+        Assert.True(last.MoneyPerMinute > 4 * first.MoneyPerMinute, $"income {first.MoneyPerMinute} → {last.MoneyPerMinute}");
+        Assert.True(last.LevelOf(BuyStatEventEnum.StatType.power) > first.LevelOf(BuyStatEventEnum.StatType.power));
     }
 }

@@ -8,6 +8,7 @@ using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.Interface;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Structures.Baits;
 
@@ -57,17 +58,25 @@ public static class BaitShopPage
         {
             var (type, icon, title, description, level) = rows[i];
             var row = Ui.Element(scene, "Entry" + type, area.Transform, Ui.TopCenter, new Vector2(0f, -16f - (i * (RowHeight + 16f))), new Vector2(1460f, RowHeight), Ui.TopCenter);
+            // A narrower list (a narrow screen) keeps the row's height and shortens it between its ends.
+            Reflow.When(row, 1490f, RectPlacement.AcrossTop(16f + (i * (RowHeight + 16f)), RowHeight, 20f, 20f));
             Ui.Image(row, "ui/panel", Widgets.Row).cornerRadius = 28f;
             var badge = Ui.Element(scene, "Badge", row.Transform, Ui.MiddleLeft, new Vector2(22f, 0f), new Vector2(112f, 112f), Ui.MiddleLeft);
             Ui.Image(badge, "ui/circle", new Color(0.1f, 0.3f, 0.5f));
             Ui.Image(Ui.Fill(scene, "Icon", badge.Transform, 12f), icon, Color.White);
             Widgets.Label(scene, "Name", row.Transform, Ui.TopLeft, new Vector2(156f, -14f), new Vector2(400f, 56f), title, 44f, Palette.Text, outline: true);
-            Widgets.Label(scene, "Description", row.Transform, Ui.TopLeft, new Vector2(156f, -78f), new Vector2(760f, 60f), description, 30f, Palette.Text);
+            var about = Widgets.Label(scene, "Description", row.Transform, Ui.TopLeft, new Vector2(156f, -78f), new Vector2(760f, 60f), description, 30f, Palette.Text);
+            Reflow.When(about, 1450f, RectPlacement.AcrossTop(78f, 60f, 156f, 384f));
             var button = Widgets.Button(scene, "Buy", row.Transform, Ui.MiddleRight, new Vector2(-22f, 0f), new Vector2(340f, 120f), string.Empty, Widgets.Green, tweens);
             var itemType = type;
             button.onClick.AddListener(() => buyItem.Publish(itemType));
-            var money = Widgets.Label(scene, "Money", button.Transform, Ui.MiddleLeft, new Vector2(20f, 18f), new Vector2(300f, 44f), "0", 34f, Palette.Text, outline: true);
-            var fertilizer = Widgets.Label(scene, "Fertilizer", button.Transform, Ui.MiddleLeft, new Vector2(20f, -22f), new Vector2(300f, 44f), "0", 34f, Palette.Text, outline: true);
+            // The same price slots as the boat's rows: each amount with its currency's icon, the
+            // ones showing centred on the button.
+            var (prices, icons) = Widgets.PriceSlots(scene, button.Transform, 2, 160f, 64f, 42f, Palette.Text);
+            icons[0].sprite = "icon/" + nameof(Currency.Type.Money);
+            icons[1].sprite = "icon/" + nameof(Currency.Type.Fertilizer);
+            var money = prices[0];
+            var fertilizer = prices[1];
             var veil = Widgets.Veil(scene, button.Transform, string.Empty);
             veil.SetActive(false);
             var itemLevels = new List<GlobalVariableInt>();

@@ -1,3 +1,4 @@
+using Driftmoor.Engine.Interface;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Time;
@@ -91,6 +92,27 @@ public sealed class BaitTests
         game.Run(1);
         Assert.Equal(1, Count(game, "baitSpawnUpCount"));
         Assert.Equal(2, Slots(bar));
+    }
+
+    [Theory]
+    [InlineData(nameof(ItemType.baitCoinsUp))]
+    [InlineData(nameof(ItemType.baitSpawnUp))]
+    public void The_shop_prices_a_bait_in_money_and_fertilizer_each_beside_its_icon(string bait)
+    {
+        using var game = new TestSession().Boot();
+        ShopEvents.OpenShopPage(game.Session.World).Publish(BaitShopPage.PageName);
+        game.Run(2);
+
+        var prices = "ShopCanvas/Window/Card/Body/Page" + BaitShopPage.PageName + "/Entry" + bait + "/Buy/Prices/";
+        string[] currencies = ["Money", "Fertilizer"];
+        for (var i = 0; i < currencies.Length; i++)
+        {
+            var slot = prices + "Price" + i;
+            Assert.Equal("icon/" + currencies[i], game.Session.Scene.Find(slot + "/Icon")!.GetComponent<Image>()!.sprite);
+            var amount = game.Session.Scene.Find(slot + "/Amount")!;
+            Assert.True(amount.ActiveInHierarchy, slot + " is hidden");
+            Assert.False(string.IsNullOrEmpty(amount.GetComponent<Text>()!.text));
+        }
     }
 
     private static int Count(TestSession game, string name) => game.Session.Globals.Get<GlobalVariableInt>(name).Value;
