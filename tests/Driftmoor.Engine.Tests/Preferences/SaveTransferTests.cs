@@ -112,6 +112,22 @@ public sealed class SaveTransferTests : IDisposable
         Assert.False(string.IsNullOrWhiteSpace(detail));
     }
 
+    [Theory]
+    [InlineData("/srv/saves/a.json", "/srv/saves/a.json")]
+    [InlineData("  '/srv/saves/a b.json'  ", "/srv/saves/a b.json")]
+    [InlineData("\"/srv/saves/a.json\"", "/srv/saves/a.json")]
+    [InlineData("friend.json", "/data/exports/friend.json")]
+    [InlineData("../prefs.json.bak", "/data/prefs.json.bak")]
+    [InlineData("~/Downloads/a.json", "/home/me/Downloads/a.json")]
+    [InlineData("file:///srv/saves/a%20b.json", "/srv/saves/a b.json")]
+    [InlineData("file://localhost/srv/a.json", "/srv/a.json")]
+    [InlineData("file://elsewhere.example/srv/a.json", null)]
+    [InlineData("/srv/a\u0007.json", null)]
+    [InlineData("   ", null)]
+    [InlineData("''", null)]
+    public void A_typed_path_names_one_local_file_or_nothing(string typed, string? expected) =>
+        Assert.Equal(expected, FilePreferences.ResolveImportPath(typed, "/data/exports", "/home/me"));
+
     [Fact]
     public void A_missing_file_a_folder_and_a_huge_file_are_refused_without_being_read()
     {
