@@ -5,8 +5,9 @@ namespace Driftmoor.Bench.Game;
 /// <summary>
 /// How many frames of autopilot play allocate, and how much: the frames of an hour of play (by
 /// default) after the loading screen, each measured with the thread's allocation counter. Run with
-/// <c>dotnet run -c Release -- allocations [minutes]</c>. Goal: none in steady play, an event
-/// frame (a sale, a landing, a spawn) at most 256 B.
+/// <c>dotnet run -c Release -- allocations [minutes] [sources]</c>; "sources" adds which system or
+/// behaviour allocated, and how often. Goal: none in steady play, an event frame (a sale, a
+/// landing, a spawn) at most 256 B.
 /// </summary>
 public static class AllocationFigure
 {
@@ -18,15 +19,27 @@ public static class AllocationFigure
         var frames = (int)(minutes * 60 * 60);
         using var session = BenchSession.Start(warmFrames: 600);
         var clock = BenchSession.ClockOf(session);
-        var sizes = new List<long>();
+        var sources = args.Contains("sources") ? new AllocationSources() : null;
+        if (sources is not null)
+        {
+            session.World.SystemObserver = sources;
+            session.Scene.BehaviourObserver = sources;
+
+            // One frame unmeasured, so that the observer's own tables have grown to size.
+            BenchSession.Step(session, clock);
+        }
+
+        var sizes = new List<long>(frames);
         long largest = 0;
         var largestFrame = -1;
         var over = 0;
         for (var f = 0; f < frames; f++)
         {
+            sources?.BeginFrame(f);
             var before = GC.GetAllocatedBytesForCurrentThread();
             BenchSession.Step(session, clock);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            sources?.EndFrame(bytes);
             if (bytes > 0)
             {
                 sizes.Add(bytes);
@@ -39,9 +52,15 @@ public static class AllocationFigure
             }
         }
 
+        session.World.SystemObserver = null;
+        session.Scene.BehaviourObserver = null;
         sizes.Sort();
         var median = sizes.Count > 0 ? sizes[sizes.Count / 2] : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{frames} frames ({minutes} min of autopilot): {sizes.Count} allocate ({100.0 * sizes.Count / frames:F2} %), median {median} B, largest {largest} B (frame {largestFrame}), {over} over {EventFrameBudget} B"));
+        if (sources is not null)
+        {
+            Console.WriteLine(sources.Report());
+        }
     }
 }

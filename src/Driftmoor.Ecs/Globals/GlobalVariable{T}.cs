@@ -21,13 +21,16 @@ public abstract class GlobalVariable<T> : GlobalEvent<T>, IGlobalVariable
         }
 
         Id = id;
+
+        // Made once: every save and every saved change looks it up.
+        Key = GlobalVariableKeys.For(id);
         AutoSave = autoSave;
         value = editorValue;
     }
 
     public string Id { get; }
 
-    public string Key => GlobalVariableKeys.For(Id);
+    public string Key { get; }
 
     public bool AutoSave { get; }
 

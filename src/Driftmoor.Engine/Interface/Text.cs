@@ -75,4 +75,18 @@ public sealed class Text : Graphic
             return runs;
         }
     }
+
+    /// <summary>
+    /// Shows <paramref name="chars"/>, made into a string only when they differ from the text shown:
+    /// a label refreshed with the same value keeps its string, and its parsed runs, and allocates nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (text is not null && chars.SequenceEqual(text))
+        {
+            return;
+        }
+
+        text = chars.ToString();
+    }
 }

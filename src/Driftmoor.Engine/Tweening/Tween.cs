@@ -298,6 +298,26 @@ public abstract class Tween
         }
     }
 
+    /// <summary>Back to the state of a new tween, callbacks added at creation kept (for a recycled tween).</summary>
+    private protected void ResetForReuse()
+    {
+        elapsed = 0.0;
+        autoKill = true;
+        Delay = 0f;
+        Ease = Ease.OutQuad;
+        Loops = 1;
+        LoopType = default;
+        IgnoreTimeScale = false;
+        Target = null;
+        Id = null;
+        IsActive = true;
+        IsPaused = false;
+        IsComplete = false;
+        HasStarted = false;
+        Parent = null;
+        Runner = null;
+    }
+
     internal void KillSilently()
     {
         IsActive = false;

@@ -14,6 +14,7 @@ public sealed class TweenRunner
 {
     private readonly List<Tween> active = [];
     private readonly List<Tween> added = [];
+    private readonly Dictionary<Type, Stack<Tween>> recycled = [];
     private bool updating;
 
     /// <summary>The ease of new tweens, OutQuad unless changed; sequences and punches start linear.</summary>
@@ -70,6 +71,7 @@ public sealed class TweenRunner
             else
             {
                 tween.Runner = null;
+                (tween as IRecycledTween)?.Recycle(this);
             }
         }
 
@@ -212,6 +214,33 @@ public sealed class TweenRunner
         return tween;
     }
 
+    /// <summary>
+    /// Calls <paramref name="callback"/> with <paramref name="state"/> once after <paramref name="delay"/>
+    /// seconds, as <see cref="DelayedCall(float, Action, bool)"/> does. Nothing is handed back to hold,
+    /// so the call's tween is reused once it has run: with a static or cached callback, the frequent
+    /// delayed steps of a sale or a warning allocate nothing.
+    /// </summary>
+    public void DelayedCall<TState>(float delay, Action<TState> callback, TState state, bool ignoreTimeScale = false)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var tween = recycled.TryGetValue(typeof(StateCallTween<TState>), out var stack) && stack.TryPop(out var free)
+            ? (StateCallTween<TState>)free
+            : new StateCallTween<TState>();
+        tween.Prepare(delay, callback, state, ignoreTimeScale);
+        Add(tween);
+    }
+
+    internal void Return<TState>(StateCallTween<TState> tween)
+    {
+        if (!recycled.TryGetValue(typeof(StateCallTween<TState>), out var stack))
+        {
+            stack = new Stack<Tween>();
+            recycled.Add(typeof(StateCallTween<TState>), stack);
+        }
+
+        stack.Push(tween);
+    }
+
     public Sequence Sequence() => Add(new Sequence());
 
     /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
@@ -272,7 +301,7 @@ public sealed class TweenRunner
     private T Add<T>(T tween)
         where T : Tween
     {
-        if (tween is not (Tweening.Sequence or PunchTween or CallbackTween))
+        if (tween is not (Tweening.Sequence or PunchTween or CallbackTween or IRecycledTween))
         {
             tween.SetEaseCore(DefaultEase);
         }

@@ -35,7 +35,7 @@ public sealed class BoatCargoSystem(GlobalVariable<float> cargoCurrent) : ISyste
             slider.Value = cargoCurrent.Value;
         }
 
-        bar.textOut?.text = BoatTexts.CargoPlain((int)cargoCurrent.Value, capacity);
+        BoatTexts.ShowCargoPlain(bar.textOut, (int)cargoCurrent.Value, capacity);
     }
 
     public void Dispose()

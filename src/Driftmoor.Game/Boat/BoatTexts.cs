@@ -1,5 +1,6 @@
 using System.Globalization;
 using Driftmoor.Game.State.Currencies;
+using Driftmoor.Engine.Interface;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Boat;
@@ -21,4 +22,29 @@ public static class BoatTexts
         "货物 (" + cargo.ToString(CultureInfo.CurrentCulture) + "/" + capacity.ToString(CultureInfo.CurrentCulture) + ")";
 
     public static string Health(float health, float maximum) => "生命 (" + health.Format() + "/" + maximum.Format() + ")";
+
+    // Written at every change of experience or cargo: into a buffer, a new string only when the text changes.
+    private const int LabelLength = 128;
+
+    public static void ShowLevelPlain(Text? label, float level, float exp, float need)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        Span<char> chars = stackalloc char[LabelLength];
+        label.SetText(chars.TryWrite(CultureInfo.CurrentCulture, $"level {level} ({exp}/{need})", out var n) ? chars[..n] : LevelPlain(level, exp, need));
+    }
+
+    public static void ShowCargoPlain(Text? label, int cargo, float capacity)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        Span<char> chars = stackalloc char[LabelLength];
+        label.SetText(chars.TryWrite(CultureInfo.CurrentCulture, $"货物 ({cargo}/{capacity})", out var n) ? chars[..n] : CargoPlain(cargo, capacity));
+    }
 }

@@ -33,7 +33,7 @@ public sealed class SceneBoatStats : IBoatStatSource
 
     public int EvolutionTier => (int)Tree.boatEvolutionLvl.value;
 
-    public float ExpToNextLevel(int level) => Balance.GetPrice(StatType.level, level)[Currency.Type.Money];
+    public float ExpToNextLevel(int level) => Balance.GetPriceAmount(StatType.level, level, Currency.Type.Money);
 
     private static Attributes Tree =>
         Attributes.instance ?? throw new InvalidOperationException("The boat's attributes are not set up yet.");

@@ -71,12 +71,34 @@ public static class Balance
         var level = Resolve(type, currentLevel);
         var price = new Price();
         price[Currency.Type.Money] = MoneyPrice(type, level);
-        foreach (var surcharge in StatSurcharges.At(type, level))
+        var surcharges = StatSurcharges.At(type, level);
+        for (var i = 0; i < surcharges.Count; i++)
         {
-            price[surcharge.Kind] = surcharge.Amount;
+            price[surcharges[i].Kind] = surcharges[i].Amount;
         }
 
         return price;
+    }
+
+    /// <summary>
+    /// The amount of one currency in <see cref="GetPrice(StatType, int, Currency.Type)"/> (0 when the
+    /// price asks none of it), worked out without making the price: the bars ask it at every change.
+    /// </summary>
+    public static float GetPriceAmount(StatType type, int currentLevel, Currency.Type kind)
+    {
+        CheckStat(type);
+        var level = Resolve(type, currentLevel);
+        var amount = kind == Currency.Type.Money ? MoneyPrice(type, level) : 0f;
+        var surcharges = StatSurcharges.At(type, level);
+        for (var i = 0; i < surcharges.Count; i++)
+        {
+            if (surcharges[i].Kind == kind)
+            {
+                amount = surcharges[i].Amount;
+            }
+        }
+
+        return amount;
     }
 
     /// <summary>
@@ -90,13 +112,7 @@ public static class Balance
         IReadOnlyList<GlobalVariableInt> levels,
         Currency.Type[] currencies)
     {
-        var values = new int[levels.Count];
-        for (var i = 0; i < values.Length; i++)
-        {
-            values[i] = levels[i].Value;
-        }
-
-        var amount = ItemPriceAmount(type, values);
+        var amount = GetItemPriceAmount(type, levels);
         var pairs = new KeyValuePair<Currency.Type, float>[currencies.Length];
         for (var i = 0; i < pairs.Length; i++)
         {
@@ -105,6 +121,19 @@ public static class Balance
         }
 
         return pairs;
+    }
+
+    /// <summary>The amount of each currency in an item's price, read from its level variables without making the price.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">No such item kind.</exception>
+    public static float GetItemPriceAmount(ItemType type, IReadOnlyList<GlobalVariableInt> levels)
+    {
+        Span<int> values = levels.Count <= 32 ? stackalloc int[levels.Count] : new int[levels.Count];
+        for (var i = 0; i < values.Length; i++)
+        {
+            values[i] = levels[i].Value;
+        }
+
+        return ItemPriceAmount(type, values);
     }
 
     /// <summary>The stat's value at an explicit level.</summary>
@@ -181,7 +210,7 @@ public static class Balance
     /// The amount that each requested currency costs for an item, given the levels the item's
     /// price depends on: one amount per currency, in the order asked.
     /// </summary>
-    internal static float ItemPriceAmount(ItemType type, IReadOnlyList<int> levels)
+    internal static float ItemPriceAmount(ItemType type, ReadOnlySpan<int> levels)
     {
         switch (type)
         {
@@ -192,7 +221,7 @@ public static class Balance
                 // Levels 0 and 1 are the free start and add nothing. Summed wide so that absurd
                 // levels cannot wrap the price into a negative one.
                 long sum = 0;
-                for (var i = 0; i < levels.Count; i++)
+                for (var i = 0; i < levels.Length; i++)
                 {
                     if (levels[i] > 1)
                     {

@@ -282,6 +282,67 @@ public sealed class TweenRunnerTests
     }
 
     [Fact]
+    public void A_call_with_state_fires_once_at_its_time_and_its_reused_tween_never_repeats_an_earlier_call()
+    {
+        var calls = new List<string>();
+        runner.DelayedCall(1f, static c => c.Calls.Add("game@" + c.Time.FrameCount), (Calls: calls, Time: time));
+        runner.DelayedCall(1f, static c => c.Calls.Add("real@" + c.Time.FrameCount), (Calls: calls, Time: time), ignoreTimeScale: true);
+        time.TimeScale = 0.5f;
+
+        Step(0.25f, 8);
+        Assert.Equal(["real@4", "game@8"], calls);
+
+        // Both tweens are free again: the next calls reuse them, each with its own delay and state.
+        runner.DelayedCall(0.5f, static c => c.Calls.Add("again@" + c.Time.FrameCount), (Calls: calls, Time: time), ignoreTimeScale: true);
+        Step(0.25f, 8);
+        Assert.Equal(["real@4", "game@8", "again@10"], calls);
+        Assert.Equal(0, runner.ActiveCount);
+    }
+
+    [Fact]
+    public void A_call_with_state_is_stopped_by_kill_all_and_calls_made_inside_one_wait_for_the_next_frame()
+    {
+        var calls = new List<int>();
+        runner.DelayedCall(0.5f, static c => c.Add(1), calls);
+        runner.KillAll();
+        Step(0.25f, 4);
+        Assert.Empty(calls);
+
+        runner.DelayedCall(0f, static r => r.Runner.DelayedCall(0f, static c => c.Add(2), r.Calls), (Runner: runner, Calls: calls));
+        Step(0.25f);
+        Assert.Empty(calls);
+        Step(0.25f);
+        Assert.Equal([2], calls);
+    }
+
+    [Fact]
+    public void Calls_with_state_allocate_nothing_once_their_tweens_are_reused()
+    {
+        var count = new int[1];
+        Action<int[]> add = static c => c[0]++;
+        void Round()
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                runner.DelayedCall(0.1f, add, count);
+            }
+
+            Step(0.25f, 2);
+        }
+
+        Round();
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var r = 0; r < 10; r++)
+        {
+            Round();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(12 * 8, count[0]);
+    }
+
+    [Fact]
     public void A_sequence_plays_appended_joined_and_inserted_parts_in_order()
     {
         var t = NewTransform();

@@ -109,6 +109,24 @@ public class BalanceTests
     public void Prices_list_money_then_the_surcharges_in_sheet_order(StatType stat, int level, string expected) =>
         Assert.Equal(expected, PriceText.Of(Balance.GetPrice(stat, level)));
 
+    [Fact]
+    public void A_price_amount_read_alone_is_the_amount_of_the_whole_price_for_every_stat_level_and_kind()
+    {
+        for (var stat = StatType.health; stat < StatType.none; stat++)
+        {
+            for (var level = 0; level <= 120; level++)
+            {
+                var price = Balance.GetPrice(stat, level);
+                foreach (var kind in Enum.GetValues<Currency.Type>())
+                {
+                    Assert.Equal(price[kind], Balance.GetPriceAmount(stat, level, kind));
+                }
+            }
+        }
+
+        Assert.Equal("type", Assert.Throws<ArgumentOutOfRangeException>(() => Balance.GetPriceAmount(StatType.none, 3, Currency.Type.Money)).ParamName);
+    }
+
     [Theory]
     [InlineData(StatType.fuel)]
     [InlineData(StatType.passiveEarn)]

@@ -1,3 +1,4 @@
+using Driftmoor.Engine.Interface;
 using Driftmoor.Game.State;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
 using Driftmoor.Game.State.Currencies;
@@ -27,4 +28,16 @@ public static class ShopDescriptions
 
     public static string Describe(StatType type, float current, float next) =>
         "<color=#FFFFFF>" + Phrase(type) + " 从 " + current.Format() + " 到 </color><color=#00FF00>" + next.Format();
+
+    /// <summary>Puts <see cref="Describe"/> on <paramref name="label"/>, making a string only when the text changes.</summary>
+    public static void Show(Text label, StatType type, float current, float next)
+    {
+        Span<char> chars = stackalloc char[256];
+        label.SetText(chars.TryWrite(
+            System.Globalization.CultureInfo.CurrentCulture,
+            $"<color=#FFFFFF>{Phrase(type)} 从 {new Amount(current)} 到 </color><color=#00FF00>{new Amount(next)}",
+            out var n)
+            ? chars[..n]
+            : Describe(type, current, next));
+    }
 }

@@ -14,15 +14,21 @@ internal static class ShopEntries
     public static bool ShowStat(ref ShopStatComponent entry, CurrencyVariable wallet, out Pair[] price)
     {
         var level = StoredLevels.Of(entry.type);
-        price = Balance.GetPrice(entry.type, level).GetCurrencies();
+        if (entry.shownPrice is null || entry.shownPriceLevel != level)
+        {
+            entry.shownPrice = Balance.GetPrice(entry.type, level).GetCurrencies();
+            entry.shownPriceLevel = level;
+        }
+
+        price = entry.shownPrice;
         var current = Balance.GetValue(entry.type, level);
         var next = Balance.GetValue(entry.type, level + 1);
         var affordable = wallet.CanPay(price);
         entry.blockPanel?.SetActive(!affordable);
         ShowSlots(price, entry.PricesText ?? [], entry.Images ?? []);
         var showValues = next != 0f;
-        Show(entry.fromValue, current.Format(), showValues);
-        Show(entry.toValue, next.Format(), showValues);
+        Show(entry.fromValue, current, showValues);
+        Show(entry.toValue, next, showValues);
         if (entry.formToArrow is not null)
         {
             // The arrow may carry a glyph below it, so the whole object goes.
@@ -38,25 +44,35 @@ internal static class ShopEntries
         var level = StoredLevels.Of(entry.type);
         if (entry.description is not null)
         {
-            entry.description.text = ShopDescriptions.Describe(entry.type, Balance.GetValue(entry.type, level), Balance.GetValue(entry.type, level + 1));
+            ShopDescriptions.Show(entry.description, entry.type, Balance.GetValue(entry.type, level), Balance.GetValue(entry.type, level + 1));
         }
 
         if (entry.level is not null)
         {
-            entry.level.text = "等级 " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Span<char> chars = stackalloc char[32];
+            entry.level.SetText(chars.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"等级 {level}", out var n)
+                ? chars[..n]
+                : "等级 " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 
     /// <summary>Block panel and the two cost labels of an item entry; true when some amount is more than the wallet holds.</summary>
     public static bool ShowItem(ref ShopItemComponent entry, CurrencyVariable wallet, out Pair[] price)
     {
-        price = Balance.GetPrice(entry.type, entry.itemLevels ?? [], ItemCurrencies);
+        var levels = entry.itemLevels ?? [];
+        var amount = Balance.GetItemPriceAmount(entry.type, levels);
+        if (entry.shownPrice is not { Length: > 0 } shown || shown[0].Value != amount || shown.Length != ItemCurrencies.Length)
+        {
+            entry.shownPrice = Balance.GetPrice(entry.type, levels, ItemCurrencies);
+        }
+
+        price = entry.shownPrice;
         var tooDear = wallet.AtLeastOneIsMore(price);
         entry.blockPanel?.SetActive(tooDear);
         var money = Amount(price, Currency.Type.Money);
         var fertilizer = Amount(price, Currency.Type.Fertilizer);
-        Show(entry.costMoneyOut, money.Format(), money > 0f);
-        Show(entry.costFertilizerOut, fertilizer.Format(), fertilizer > 0f);
+        Show(entry.costMoneyOut, money, money > 0f);
+        Show(entry.costFertilizerOut, fertilizer, fertilizer > 0f);
         return tooDear;
     }
 
@@ -69,7 +85,7 @@ internal static class ShopEntries
             var visible = j < shown;
             if (visible)
             {
-                labels[j].text = price[j].Value.Format();
+                ShowAmount(labels[j], price[j].Value);
             }
 
             labels[j].GameObject.SetActive(visible);
@@ -77,7 +93,7 @@ internal static class ShopEntries
             {
                 if (visible)
                 {
-                    images[j].sprite = catalogue!.TryGetValue(price[j].Key, out var data) ? data.icon?.Name ?? "icon/" + price[j].Key : "icon/" + price[j].Key;
+                    ShowIcon(images[j], price[j].Key, catalogue!.TryGetValue(price[j].Key, out var data) ? data.icon?.Name : null);
                 }
 
                 images[j].GameObject.SetActive(visible);
@@ -98,14 +114,43 @@ internal static class ShopEntries
         return 0f;
     }
 
-    private static void Show(Text? label, string text, bool visible)
+    private static void Show(Text? label, float amount, bool visible)
     {
         if (label is null)
         {
             return;
         }
 
-        label.text = text;
+        ShowAmount(label, amount);
         label.Enabled = visible;
+    }
+
+    // Refreshed at every change of the wallet: written into a buffer, a new string only for a new amount.
+    private static void ShowAmount(Text label, float amount)
+    {
+        Span<char> chars = stackalloc char[64];
+        label.SetText(amount.TryFormatAmount(chars, out var n, System.Globalization.CultureInfo.CurrentCulture) ? chars[..n] : amount.Format());
+    }
+
+    // The catalogue's icon, or "icon/<kind>" for a kind without one.
+    private static void ShowIcon(Image image, Currency.Type kind, string? icon)
+    {
+        if (icon is not null)
+        {
+            image.sprite = icon;
+            return;
+        }
+
+        Span<char> chars = stackalloc char[64];
+        if (!chars.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"icon/{kind}", out var n))
+        {
+            image.sprite = "icon/" + kind;
+            return;
+        }
+
+        if (image.sprite is null || !chars[..n].SequenceEqual(image.sprite))
+        {
+            image.sprite = chars[..n].ToString();
+        }
     }
 }

@@ -17,4 +17,7 @@ public struct ShopItemComponent : IComponent
     public Text? costMoneyOut;
     public Text? costFertilizerOut;
     public SceneObject? blockPanel;
+
+    // The price last shown: made again only when its amount changes.
+    internal KeyValuePair<State.Currencies.Currency.Type, float>[]? shownPrice;
 }

@@ -31,4 +31,9 @@ public struct ShopStatComponent : IComponent
 
     /// <summary>This entry may light the shop button's alarm mark during play.</summary>
     public bool bNeedAlarm;
+
+    // The price last shown and the level it is for: the shop refreshes at every change of the
+    // wallet, and a price depends on the level alone.
+    internal KeyValuePair<State.Currencies.Currency.Type, float>[]? shownPrice;
+    internal int shownPriceLevel;
 }

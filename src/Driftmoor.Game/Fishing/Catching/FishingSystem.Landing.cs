@@ -92,7 +92,7 @@ public sealed partial class FishingSystem
             }
             else
             {
-                tweens.DelayedCall(2f, () => scene.Destroy(effect), ignoreTimeScale: true);
+                tweens.DelayedCall(2f, static call => call.Scene.Destroy(call.Effect), (Scene: scene, Effect: effect), ignoreTimeScale: true);
             }
         }
 

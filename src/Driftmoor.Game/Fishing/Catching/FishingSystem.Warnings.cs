@@ -49,24 +49,34 @@ public sealed partial class FishingSystem
         World.Commit();
     }
 
-    // The delayed steps live apart from the warning, so that their closures are made only when it shows.
+    // The warning's delayed steps: cached callbacks with their state, so a warning allocates nothing.
+    private Action<(Engine.Rendering.ParticleEmitter Effect, Entity Boat)>? emitWarning;
+    private Action<Entity>? lowerEffectCount;
+    private Action<(Entity Bar, Image? Outline)>? endWarning;
+
     private void EmitLater(Engine.Rendering.ParticleEmitter effect, float delay, Entity boatEntity) =>
-        tweens!.DelayedCall(delay, () =>
-        {
-            effect.Emit(1);
-            tweens.DelayedCall(1f, () => ChangeEffectCount(boatEntity, -1), ignoreTimeScale: true);
-        }, ignoreTimeScale: true);
+        tweens!.DelayedCall(delay, emitWarning ??= EmitWarning, (effect, boatEntity), ignoreTimeScale: true);
+
+    private void EmitWarning((Engine.Rendering.ParticleEmitter Effect, Entity Boat) call)
+    {
+        call.Effect.Emit(1);
+        tweens!.DelayedCall(1f, lowerEffectCount ??= LowerEffectCount, call.Boat, ignoreTimeScale: true);
+    }
+
+    private void LowerEffectCount(Entity boatEntity) => ChangeEffectCount(boatEntity, -1);
 
     private void EndWarningLater(Entity cargoBarEntity, Image? outline) =>
-        tweens!.DelayedCall(1f, () =>
-        {
-            if (!cargoBarEntity.IsDisposed)
-            {
-                active.Remove(cargoBarEntity);
-            }
+        tweens!.DelayedCall(1f, endWarning ??= EndWarning, (cargoBarEntity, outline), ignoreTimeScale: true);
 
-            outline?.GameObject.SetActive(false);
-        }, ignoreTimeScale: true);
+    private void EndWarning((Entity Bar, Image? Outline) call)
+    {
+        if (!call.Bar.IsDisposed)
+        {
+            active.Remove(call.Bar);
+        }
+
+        call.Outline?.GameObject.SetActive(false);
+    }
 
     private void ChangeEffectCount(Entity boatEntity, int by)
     {

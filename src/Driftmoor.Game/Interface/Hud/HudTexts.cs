@@ -1,5 +1,6 @@
 using System.Globalization;
 using Driftmoor.Game.State.Currencies;
+using Driftmoor.Engine.Interface;
 using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Interface.Hud;
@@ -16,6 +17,52 @@ public static class HudTexts
     public static string Exp(float value, float maximum) => value.Format() + "/" + maximum.Format();
 
     public static string Health(float value, float maximum) => "生命 (" + value.Format() + "/" + maximum.Format() + ")";
+
+    // The bars are refreshed whenever their values are published: the label is written into a
+    // buffer and keeps its string while the text stays the same.
+    private const int LabelLength = 128;
+
+    public static void ShowCargo(Text? label, float value, float capacity)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        if (value >= capacity)
+        {
+            label.SetText(CargoFull);
+            return;
+        }
+
+        Span<char> chars = stackalloc char[LabelLength];
+        var culture = CultureInfo.InvariantCulture;
+        label.SetText(chars.TryWrite(culture, $"货物 ({Rounded(value)}/{Rounded(capacity)})", out var n) ? chars[..n] : Cargo(value, capacity));
+    }
+
+    public static void ShowExp(Text? label, float value, float maximum)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        Span<char> chars = stackalloc char[LabelLength];
+        label.SetText(chars.TryWrite(CultureInfo.CurrentCulture, $"{new Amount(value)}/{new Amount(maximum)}", out var n) ? chars[..n] : Exp(value, maximum));
+    }
+
+    public static void ShowHealth(Text? label, float value, float maximum)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        Span<char> chars = stackalloc char[LabelLength];
+        label.SetText(chars.TryWrite(CultureInfo.CurrentCulture, $"生命 ({new Amount(value)}/{new Amount(maximum)})", out var n) ? chars[..n] : Health(value, maximum));
+    }
+
+    private static float Rounded(float v) => MathF.Round(v, 1, MidpointRounding.ToEven);
 
     private static string OneDecimal(float v) => MathF.Round(v, 1, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
 }

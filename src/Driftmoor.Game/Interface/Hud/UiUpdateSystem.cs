@@ -136,15 +136,15 @@ public sealed class UiUpdateSystem : ISystem
         if (expBars.First() is { } expEntity)
         {
             ref var bar = ref expEntity.Get<BoatExpBarComponent>();
-            var maximum = Balance.GetPrice(BuyStatEventEnum.StatType.level, boatCurrentLevel.Value)[State.Currencies.Currency.Type.Money];
+            var maximum = Balance.GetPriceAmount(BuyStatEventEnum.StatType.level, boatCurrentLevel.Value, State.Currencies.Currency.Type.Money);
             if (bar.expSlider is { } s)
             {
                 s.MaxValue = maximum;
                 s.Value = boatCurrentExp.Value;
             }
 
-            bar.textOut?.text = HudTexts.Exp(boatCurrentExp.Value, maximum);
-            bar.textLvl?.text = boat.level.ToString(CultureInfo.InvariantCulture);
+            HudTexts.ShowExp(bar.textOut, boatCurrentExp.Value, maximum);
+            ShowLevel(bar.textLvl, boat.level);
         }
 
         if (cargoBars.First() is { } cargoEntity)
@@ -159,7 +159,7 @@ public sealed class UiUpdateSystem : ISystem
 
             var full = value >= boat.cargo;
             bar.animator?.SetBool(FullFlag, full);
-            bar.textOut?.text = HudTexts.Cargo(value, boat.cargo);
+            HudTexts.ShowCargo(bar.textOut, value, boat.cargo);
 
             // The hold has just filled up: the sign tells the player, for its time, to sail home.
             if (full && !cargoWasFull)
@@ -183,7 +183,18 @@ public sealed class UiUpdateSystem : ISystem
                 slider.Value = boatCurrentHealth.Value;
             }
 
-            bar.textOut?.text = HudTexts.Health(boatCurrentHealth.Value, boat.health);
+            HudTexts.ShowHealth(bar.textOut, boatCurrentHealth.Value, boat.health);
         }
+    }
+
+    private static void ShowLevel(Engine.Interface.Text? label, float level)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        Span<char> chars = stackalloc char[32];
+        label.SetText(level.TryFormat(chars, out var n, default, CultureInfo.InvariantCulture) ? chars[..n] : level.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -18,6 +18,8 @@ namespace Driftmoor.Game.State.Currencies;
 public sealed class CurrencyVariable : GlobalVariable<CurrencyDictionary>
 #pragma warning restore CS0660, CS0661
 {
+    private CurrencyDictionary? defaults;
+
     public CurrencyVariable(string name, string id, CurrencyDictionary editorValue, bool autoSave = true)
         : base(name, id, editorValue, autoSave)
     {
@@ -71,8 +73,63 @@ public sealed class CurrencyVariable : GlobalVariable<CurrencyDictionary>
     /// <summary>Back to the editor's content (for the cargo: empty), announced as a change.</summary>
     public void ForceReset()
     {
-        Reset();
+        ResetInPlace();
         Changed();
+    }
+
+    // The cargo is emptied at every sale, so the saved default is read once and its amounts are
+    // copied into the records held; only a value holding other kinds, or the same kinds in another
+    // order, is read anew from the saved default.
+    private void ResetInPlace()
+    {
+        if (DefaultSerializedValue is null)
+        {
+            return;
+        }
+
+        defaults ??= Deserialize(DefaultSerializedValue);
+        var held = Value;
+        if (held is null || ReferenceEquals(held, defaults) || !SameKindsInOrder(held, defaults))
+        {
+            Reset();
+            return;
+        }
+
+        foreach (var pair in defaults)
+        {
+            var into = held[pair.Key];
+            var from = pair.Value;
+            if (from is null || into is null)
+            {
+                Reset();
+                return;
+            }
+
+            into.name = from.name;
+            into.icon = from.icon;
+            into.value = from.value;
+            into.primary = from.primary;
+            into.special = from.special;
+        }
+    }
+
+    private static bool SameKindsInOrder(CurrencyDictionary a, CurrencyDictionary b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        var other = b.GetEnumerator();
+        foreach (var pair in a)
+        {
+            if (!other.MoveNext() || other.Current.Key != pair.Key)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>True when at least one cost is more than what is held (false for an empty list).</summary>

@@ -4,6 +4,7 @@ using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
 using Driftmoor.Engine.Physics;
+using Driftmoor.Engine.Rendering;
 using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Advertising;
 using Driftmoor.Game.Boat;
@@ -39,6 +40,8 @@ public sealed class SellSystem : ISystem
     private Filter lowCargoSigns = null!;
     private Filter cargoBars = null!;
     private Filter shopButtons = null!;
+    private Action<(ParticleEmitter? Dollars, Entity Boat)>? emitDollars;
+    private Action<ParticleForceField?>? pullCoins;
 
     /// <summary>The sale as the session's content wires it; null for content without the boat's cargo, health or fuel.</summary>
     public static SellSystem? From(GameSession session) =>
@@ -209,25 +212,28 @@ public sealed class SellSystem : ISystem
             return;
         }
 
-        var dollars = boat.dollarsEffect;
-        var field = boat.filed;
-        tweens.DelayedCall(delay, () =>
-        {
-            dollars?.Emit(1);
-            tweens.DelayedCall(1f, () =>
-            {
-                if (!boatEntity.IsDisposed && boatEntity.Has<BoatComponent>())
-                {
-                    boatEntity.Get<BoatComponent>().currentEffectCount--;
-                }
-            }, ignoreTimeScale: true);
-        }, ignoreTimeScale: true);
+        tweens.DelayedCall(delay, emitDollars ??= EmitDollars, (Dollars: boat.dollarsEffect, Boat: boatEntity), ignoreTimeScale: true);
 
         // The force field pulls the coins onto the boat for a second, then lets go.
-        tweens.DelayedCall(1f, () =>
+        tweens.DelayedCall(1f, pullCoins ??= PullCoins, boat.filed, ignoreTimeScale: true);
+    }
+
+    // The effect's delayed steps, cached with their state: a sale's money effect allocates nothing.
+    private void EmitDollars((ParticleEmitter? Dollars, Entity Boat) call)
+    {
+        call.Dollars?.Emit(1);
+        tweens!.DelayedCall(1f, static boatEntity =>
         {
-            field?.Radius = 100f;
-            tweens.DelayedCall(1f, () => field?.Radius = 0f, ignoreTimeScale: true);
-        }, ignoreTimeScale: true);
+            if (!boatEntity.IsDisposed && boatEntity.Has<BoatComponent>())
+            {
+                boatEntity.Get<BoatComponent>().currentEffectCount--;
+            }
+        }, call.Boat, ignoreTimeScale: true);
+    }
+
+    private void PullCoins(ParticleForceField? field)
+    {
+        field?.Radius = 100f;
+        tweens!.DelayedCall(1f, static f => f?.Radius = 0f, field, ignoreTimeScale: true);
     }
 }

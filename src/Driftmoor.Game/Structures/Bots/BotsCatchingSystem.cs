@@ -237,7 +237,7 @@ public sealed class BotsCatchingSystem(
             }
             else
             {
-                tweens.DelayedCall(2f, () => scene.Destroy(effect), ignoreTimeScale: true);
+                tweens.DelayedCall(2f, static call => call.Scene.Destroy(call.Effect), (Scene: scene, Effect: effect), ignoreTimeScale: true);
             }
         }
 

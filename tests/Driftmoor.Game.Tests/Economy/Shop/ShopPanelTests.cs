@@ -36,6 +36,7 @@ public sealed class ShopPanelTests
     {
         Text? money = null;
         Text? fertilizer = null;
+        Driftmoor.Engine.Scene.SceneObject? block = null;
         var levels = new List<GlobalVariableInt>();
         using var f = new UiFixture(
             ui =>
@@ -50,7 +51,7 @@ public sealed class ShopPanelTests
                     itemLevels = levels,
                     costMoneyOut = money,
                     costFertilizerOut = fertilizer,
-                    blockPanel = ui.Scene.Create("Block", obj.Transform),
+                    blockPanel = block = ui.Scene.Create("Block", obj.Transform),
                 });
             },
             (ui, installer) => installer.AddInitializer(new ShopInitializer()).AddSystem(new ShopSystem(ui.BuyStat, ShopEvents.BuyItem(ui.World), ShopEvents.AddItem(ui.World), ShopEvents.OpenShopPage(ui.World), null, ui.CurrentCargo)));
@@ -74,6 +75,16 @@ public sealed class ShopPanelTests
         Assert.Equal([ItemType.baitCoinsUp], added);
         Assert.Equal(0f, f.Held(Money));
         Assert.Equal(0f, f.Held(Fertilizer));
+
+        // A higher level raises the price past what the wallet holds: the entry is blocked again.
+        f.Holding(Money, price);
+        f.Holding(Fertilizer, price);
+        f.Step(2);
+        Assert.False(block!.ActiveSelf);
+        levels[0].Value = 5000;
+        f.Holding(Money, price);
+        f.Step(2);
+        Assert.True(block.ActiveSelf);
     }
 
     [Fact]

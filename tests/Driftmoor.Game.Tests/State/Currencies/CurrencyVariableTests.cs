@@ -224,6 +224,29 @@ public class CurrencyVariableTests
     }
 
     [Fact]
+    public void Emptying_the_cargo_restores_every_record_in_place_and_a_cargo_of_other_kinds_is_read_anew()
+    {
+        var cargo = Make((Money, 0f), (Caviar, 1f));
+        cargo.Add([P(Money, 5f), P(Caviar, 2f)]);
+        var money = cargo.Value[Money];
+        money.name = "changed";
+        money.primary = true;
+        cargo.ForceReset();
+        Assert.Same(money, cargo.Value[Money]);
+        Assert.Equal((0f, 1f, "Money", false), (cargo.Get(Money), cargo.Get(Caviar), money.name, money.primary));
+
+        // A second sale starts from the same default, not from what the first one left.
+        cargo.Add(P(Caviar, 4f));
+        cargo.ForceReset();
+        Assert.Equal(1f, cargo.Get(Caviar));
+
+        cargo.Value.Add(Currency.Type.Fertilizer, new CurrencyData { value = 3f });
+        cargo.ForceReset();
+        Assert.False(cargo.Value.ContainsKey(Currency.Type.Fertilizer));
+        Assert.Equal((0f, 1f), (cargo.Get(Money), cargo.Get(Caviar)));
+    }
+
+    [Fact]
     public void The_wrapper_takes_only_its_own_type()
     {
         var wallet = Make((Money, 1f));
