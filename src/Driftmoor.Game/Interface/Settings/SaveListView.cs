@@ -180,10 +180,10 @@ public sealed class SaveListView
         notice = HudView.Notice(session.Scene, noticeCanvas, text);
         notice.GameObject.GetComponent<Image>()!.color = good ? GoodNotice : BadNotice;
 
-        // Low on the screen, clear of the open window's title and of the failing-save banner below it.
+        // Over the wallet row at the top, for its few seconds: every window's title and buttons stay in sight.
         var rect = notice.GameObject.GetComponent<RectTransform>()!;
-        rect.anchorMin = rect.anchorMax = rect.pivot = Ui.BottomCenter;
-        rect.anchoredPosition = new Vector2(0f, 140f);
+        rect.anchorMin = rect.anchorMax = rect.pivot = Ui.TopCenter;
+        rect.anchoredPosition = new Vector2(0f, -6f);
     }
 
     private void Fill(SaveList list, IReadOnlyList<SaveSnapshot> saves, string caption, string emptyText, Action<SaveSnapshot> choose)
