@@ -53,7 +53,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
     // Whether a drawn frame has laid the interface out since the game last stepped.
     private bool layoutDrawn;
-    private readonly System.Diagnostics.Stopwatch drawClock = System.Diagnostics.Stopwatch.StartNew();
+    private readonly DrawingReport drawingReport = new();
     private int lastScroll;
     private bool escapeWasDown;
     private bool wasPressed;
@@ -237,6 +237,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         }
 
         draws++;
+        drawingReport.Frame();
         var capture = options.Screenshot != null && options.Frames is { } limit && draws >= limit;
         if (!capture)
         {
@@ -279,7 +280,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     {
         if (options.Uncapped)
         {
-            DrawingReport.Write(Console.Out, draws, drawClock.Elapsed);
+            drawingReport.Write(Console.Out);
         }
 
         RememberWindow();
