@@ -53,12 +53,13 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
     // Whether a drawn frame has laid the interface out since the game last stepped.
     private bool layoutDrawn;
-    private readonly System.Diagnostics.Stopwatch drawClock = System.Diagnostics.Stopwatch.StartNew();
+    private readonly DrawingReport drawingReport = new();
     private int lastScroll;
     private bool escapeWasDown;
     private bool wasPressed;
     private bool saved;
     private string? startupError;
+    private string startupLanguage = GameLanguage.Chinese;
 
     public DriftmoorGame(HostOptions options)
     {
@@ -137,6 +138,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         {
             // The reason stays in the window until the player closes it; without the font it can only go to stderr.
             startupError = StartupFailure.Describe(e);
+            startupLanguage = services?.PlayerSettings.Language ?? StartupFailure.SavedLanguage(options.DataDirectory);
             StartupFailure.Report(Console.Error, e, options.Verbose);
             ExitCode = Program.StartFailedExitCode;
             session = null;
@@ -235,6 +237,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         }
 
         draws++;
+        drawingReport.Frame();
         var capture = options.Screenshot != null && options.Frames is { } limit && draws >= limit;
         if (!capture)
         {
@@ -277,7 +280,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     {
         if (options.Uncapped)
         {
-            DrawingReport.Write(Console.Out, draws, drawClock.Elapsed);
+            drawingReport.Write(Console.Out);
         }
 
         RememberWindow();
@@ -350,7 +353,10 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         // The save and the settings are read again; the analytics services carry on (started once per run).
         services = SessionFactory.CreateServices(options, log, haptics, services?.Analytics);
         services.PlayerSettings.Changed += ApplyFullscreen;
-        session = SessionFactory.Create(services, options, log, interactive: true);
+
+        // The player is told what came back, beside anything the store found in it.
+        var notice = old.RestartNotice is { } restored && services.Preferences.LoadNotice is { } load ? restored + "\n" + load : old.RestartNotice;
+        session = SessionFactory.Create(services, options, log, interactive: true, notice);
         hooks = new SessionHooks(session);
         log.Info("The game started anew on the restored save.");
     }
@@ -362,9 +368,10 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         var title = texts!.Font(MathF.Max(24f, height / 18f));
         var body = texts.Font(MathF.Max(16f, height / 28f));
         batch!.Begin();
-        Centred(title, "游戏无法启动", height * 0.38f, Color.White, width);
+        var (heading, close) = StartupFailure.Texts(startupLanguage);
+        Centred(title, heading, height * 0.38f, Color.White, width);
         Centred(body, startupError!, height * 0.5f, new Color(255, 200, 170), width);
-        Centred(body, "按 Esc 关闭", height * 0.62f, new Color(170, 180, 190), width);
+        Centred(body, close, height * 0.62f, new Color(170, 180, 190), width);
         batch.End();
     }
 

@@ -73,7 +73,8 @@ public static class GameInstaller
 
         // The boat is set up before every system that selects it by its markers. It sails before
         // its health is judged (an empty tank wrecks it in the same frame) and before the zones
-        // hold it back; its rods are arranged before the fishing takes them.
+        // hold it back, and its hull is set clear of the walls once it has moved and turned; its rods
+        // are arranged before the fishing takes them.
         var boat = BoatSetup.Prepare(session);
         installer
             .AddInitializer(new BoatInitializer(boat.Globals, boat.Stats, rate => session.TargetFrameRate = rate))
@@ -81,6 +82,7 @@ public static class GameInstaller
             .AddSystem(new SetCanvasCameraSystem())
             .AddSystem(new BoatSizeSystem(boat.Globals.currentCargoLevel, boat.Stats, session.Tweens))
             .AddSystem(new BoatControllerSystem(boat.Globals, boat.Stats, session.Tweens))
+            .AddSystem(new HullClearanceSystem(session.Physics))
             .AddSystem(new BoatHealthSystem(boat.Globals, boat.Stats, session.Tweens))
             .AddSystem(new FuelUiSystem(boat.Globals.boatCurrentFuel))
             .AddSystem(RodRings.System(boat.Stats));
@@ -100,7 +102,7 @@ public static class GameInstaller
             .AddInitializer(new CollectionInitializer(collectionGlobals))
             .AddSystem(new CollectionSystem(collectionGlobals));
         installer
-            .AddSystem(new BoatLevelSystem(boat.Globals, boat.Stats, session.Tweens))
+            .AddSystem(new BoatLevelSystem(boat.Globals, boat.Stats, session.Tweens) { playSeconds = Advertising.PlayTimeSource.Of(session) })
             .AddSystem(new BoatCargoSystem(boat.Globals.boatCurrentCargo));
 
         // The open sea: the zones hold the boat back after its controller has set the velocity;

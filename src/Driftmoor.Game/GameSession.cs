@@ -38,7 +38,7 @@ namespace Driftmoor.Game;
 /// Content faults surface from the constructor as a <see cref="ContentException"/>, so a bad
 /// content folder stops the game before it starts rather than somewhere in play.
 /// </summary>
-public sealed class GameSession : IDisposable
+public sealed partial class GameSession : IDisposable
 {
     public const string MainSceneName = "Main";
 
@@ -155,6 +155,9 @@ public sealed class GameSession : IDisposable
 
     /// <summary>The reset's question and curtain, once the main scene is built.</summary>
     public ResetConfirmView.Controls? ResetConfirm { get; private set; }
+
+    /// <summary>The export, the import and the snapshots behind the settings' rows, once the main scene is built.</summary>
+    public SaveListView? SaveFiles { get; private set; }
 
     /// <summary>The settings window's controls, once the main scene is built.</summary>
     public SettingsControls? Settings { get; private set; }
@@ -273,8 +276,14 @@ public sealed class GameSession : IDisposable
 
         // What was played until now goes into the snapshot that keeps the present save; the store reads
         // the chosen one before it writes anything, so a backup chosen is not rotated away first.
-        World.SaveGlobals();
-        return files.RestoreSnapshot(snapshot);
+        TakeValues();
+        var problem = files.RestoreSnapshot(snapshot);
+        if (problem is null)
+        {
+            RestartNotice = State.Saving.SaveNotices.Restored(snapshot.SavedAt);
+        }
+
+        return problem;
     }
 
     /// <summary>Writes every saved value to the store and waits until it is durable (on close and on signals).</summary>
@@ -458,6 +467,7 @@ public sealed class GameSession : IDisposable
         Structures.StructureSummary.Fill(summary, World, Globals, Scene);
         Structures.Bots.OpenSeaSummary.Fill(summary, World);
         Economy.Income.IncomeSummary.Fill(summary);
+        Game.Analytics.AnalyticsSummary.Fill(summary, Analytics);
         return summary;
     }
 
@@ -578,6 +588,7 @@ public sealed class GameSession : IDisposable
             Console = Debugging.DebugConsole.Build(Scene, Globals);
         }
 
+        SaveFiles = new SaveListView(this, Boat.BoatEvents.WindowOpen(World));
         ResetConfirm = ResetConfirmView.Build(Scene, Boat.BoatEvents.WindowOpen(World), ProgressReset.ClearData(World), Tweens);
         hudCanvas = hud;
         SaveStatus = HudView.SaveStatus(Scene, World.Preferences);
@@ -593,6 +604,9 @@ public sealed class GameSession : IDisposable
         return
         [
             new("RateUs", "评价与反馈", "打分", Widgets.Green, () => RateUs?.Show()),
+            new("Export", "导出存档", "导出", Widgets.Header, () => SaveFiles?.Export()),
+            new("Import", "导入存档", "选择文件", Widgets.Header, () => SaveFiles?.OpenImports()),
+            new("Snapshots", "恢复存档", "查看快照", Widgets.Header, () => SaveFiles?.OpenSnapshots()),
             new("Reset", "重置进度", "重新开始", Palette.Warning, () => windowOpen.Publish(ResetConfirmView.WindowName)),
         ];
     }

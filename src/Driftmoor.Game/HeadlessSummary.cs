@@ -83,6 +83,10 @@ public sealed class HeadlessSummary
     [JsonPropertyName("bots")]
     public BotCounts Bots { get; init; } = new();
 
+    /// <summary>What each analytics service recorded this run (its key: "AppMetrica", "Facebook"...), as a designer checks it.</summary>
+    [JsonPropertyName("analytics")]
+    public SortedDictionary<string, AnalyticsCounts> Analytics { get; init; } = new(StringComparer.Ordinal);
+
     [JsonPropertyName("errors")]
     public List<string> Errors { get; init; } = [];
 
@@ -92,6 +96,21 @@ public sealed class HeadlessSummary
         [property: JsonPropertyName("x")] float X,
         [property: JsonPropertyName("y")] float Y,
         [property: JsonPropertyName("z")] float Z);
+
+    public sealed class AnalyticsCounts
+    {
+        /// <summary>Calls the service recorded.</summary>
+        [JsonPropertyName("records")]
+        public int Records { get; set; }
+
+        /// <summary>Of those, the ones a disk fault kept out of the service's file.</summary>
+        [JsonPropertyName("notWritten")]
+        public int NotWritten { get; set; }
+
+        /// <summary>The calls by event name (by the call's own name for a flush or a profile).</summary>
+        [JsonPropertyName("events")]
+        public SortedDictionary<string, int> Events { get; init; } = new(StringComparer.Ordinal);
+    }
 
     public sealed class BotCounts
     {

@@ -69,8 +69,10 @@ public static class BoatMeshes
         // A pale gunwale cap round the sheer line outlines the boat from above.
         Span<Vector2> inner = stackalloc Vector2[7];
         Outline.Scale(inner, upper, 0.88f, 0.93f);
+        // Wider than the hull but no longer, so the bow and stern end at the model's box: the game
+        // keeps that box, not the drawing, clear of the pier.
         Span<Vector2> outer = stackalloc Vector2[7];
-        Outline.Scale(outer, upper, 1.04f, 1.02f);
+        Outline.Scale(outer, upper, 1.04f, 1f);
         b.Paint(White, 0f);
         for (var i = 0; i < 7; i++)
         {
@@ -96,13 +98,13 @@ public static class BoatMeshes
         b.Box(new Vector3(0f, 0.3f, 0.12f), new Vector3(0.8f, 0.06f, 0.12f));
         b.Box(new Vector3(0f, 0.3f, -0.22f), new Vector3(0.82f, 0.06f, 0.12f));
 
-        // The outboard on the transom.
+        // The outboard clamped on the transom, inside the stern's end.
         b.Paint(Trim, 0f);
-        b.Box(new Vector3(0f, 0.5f, -0.52f), new Vector3(0.2f, 0.22f, 0.14f));
+        b.Box(new Vector3(0f, 0.5f, -0.43f), new Vector3(0.2f, 0.22f, 0.14f));
         b.Paint(Red, 0f);
-        b.Box(new Vector3(0f, 0.64f, -0.52f), new Vector3(0.21f, 0.06f, 0.15f));
+        b.Box(new Vector3(0f, 0.64f, -0.43f), new Vector3(0.21f, 0.06f, 0.14f));
         b.Paint(Trim, 0f);
-        b.Box(new Vector3(0f, 0.2f, -0.55f), new Vector3(0.05f, 0.4f, 0.05f));
+        b.Box(new Vector3(0f, 0.2f, -0.47f), new Vector3(0.05f, 0.4f, 0.05f));
     }
 
     private static void Cutter(MeshBuilder b)
@@ -156,10 +158,11 @@ public static class BoatMeshes
         b.Box(new Vector3(0f, 0.98f, -0.42f), new Vector3(0.66f, 0.05f, 0.06f));
         b.Paint(Trim, 0f);
         b.Cylinder(new Vector3(0f, 0.4f, -0.12f), 0.025f, 0.02f, 0.62f, 5);
+        // Booms short enough that their tips stay within the model's width.
         b.Transform = Matrix4x4.CreateRotationZ(-1.05f) * Matrix4x4.CreateTranslation(0.02f, 0.95f, -0.12f);
-        b.Box(new Vector3(0f, 0.35f, 0f), new Vector3(0.02f, 0.7f, 0.02f));
+        b.Box(new Vector3(0f, 0.27f, 0f), new Vector3(0.02f, 0.54f, 0.02f));
         b.Transform = Matrix4x4.CreateRotationZ(1.05f) * Matrix4x4.CreateTranslation(-0.02f, 0.95f, -0.12f);
-        b.Box(new Vector3(0f, 0.35f, 0f), new Vector3(0.02f, 0.7f, 0.02f));
+        b.Box(new Vector3(0f, 0.27f, 0f), new Vector3(0.02f, 0.54f, 0.02f));
         b.Transform = Matrix4x4.Identity;
     }
 

@@ -67,13 +67,18 @@ public static class PropMeshes
 
         b.Paint(new Vector4(0.7f, 0.7f, 0.7f, 1f), 1f);
         b.Box(new Vector3(0f, 0.72f, 0f), new Vector3(0.98f, 0.1f, 0.98f));
-        b.Paint(new Vector4(0.8f, 0.8f, 0.8f, 1f), 1f);
+
+        // The posts stand under the planks' edge, not beyond it: the pier's collider is its box.
         var posts = head ? 3 : 9;
+        var post = new Vector3(head ? 0.06f : 0.14f, 1.4f, head ? 0.16f : 0.03f);
+        var side = 0.5f - (post.X * 0.5f);
+        var end = 0.45f - (post.Z * 0.5f);
+        b.Paint(new Vector4(0.8f, 0.8f, 0.8f, 1f), 1f);
         for (var i = 0; i < posts; i++)
         {
-            var z = -0.45f + (0.9f * i / Math.Max(1, posts - 1));
-            b.Box(new Vector3(-0.45f, 0.2f, z), new Vector3(head ? 0.06f : 0.14f, 1.4f, head ? 0.16f : 0.03f));
-            b.Box(new Vector3(0.45f, 0.2f, z), new Vector3(head ? 0.06f : 0.14f, 1.4f, head ? 0.16f : 0.03f));
+            var z = -end + (2f * end * i / Math.Max(1, posts - 1));
+            b.Box(new Vector3(-side, 0.2f, z), post);
+            b.Box(new Vector3(side, 0.2f, z), post);
         }
 
         if (head)

@@ -32,6 +32,16 @@ public sealed class AnalyticsServices
 
     public AttributionService Attribution { get; }
 
+    /// <summary>Every service by its key, in the order a designer reads them.</summary>
+    public IReadOnlyList<KeyValuePair<string, LocalAnalyticsService>> All =>
+    [
+        new(MobileAnalyticsService.Key, Mobile),
+        new(SocialAppEventsService.Key, Social),
+        new(GameAnalyticsService.Key, Game),
+        new(SecondMobileAnalyticsService.Key, SecondMobile),
+        new(AttributionService.Key, Attribution),
+    ];
+
     /// <summary>The services were started in this run of the app.</summary>
     public bool IsInitialized { get; set; }
 

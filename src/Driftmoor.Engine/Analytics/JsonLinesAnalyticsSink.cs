@@ -36,6 +36,9 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 
     public string FilePath { get; }
 
+    /// <summary>Records that a disk fault kept out of the file.</summary>
+    public int Dropped { get; private set; }
+
     /// <summary>The file that the n-th rotation left (1 = the most recent).</summary>
     public string RotatedPath(int n) => FilePath + "." + n.ToString(CultureInfo.InvariantCulture);
 
@@ -83,6 +86,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Dropped++;
             if (!faultReported)
             {
                 faultReported = true;

@@ -15,8 +15,20 @@ public abstract class LocalAnalyticsService
 
     public IAnalyticsSink Sink { get; }
 
-    protected void Record(string call, string? eventName, IReadOnlyDictionary<string, object?>? parameters) =>
+    /// <summary>Calls recorded since the service was made (one run of the app).</summary>
+    public int RecordCount { get; private set; }
+
+    /// <summary>The calls since the service was made, by event name (by the call, for those without one: a flush, a profile).</summary>
+    public IReadOnlyDictionary<string, int> CountsByEvent => counts;
+
+    private readonly Dictionary<string, int> counts = new(StringComparer.Ordinal);
+
+    protected void Record(string call, string? eventName, IReadOnlyDictionary<string, object?>? parameters)
+    {
+        RecordCount++;
+        System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(counts, eventName ?? call, out _)++;
         Sink.Write(new AnalyticsRecord(call, eventName, parameters, clock.UtcNow));
+    }
 
     /// <summary>A copy, so that a caller that reuses its dictionary does not change what was recorded.</summary>
     protected static Dictionary<string, object?>? Copy(IReadOnlyDictionary<string, object>? parameters)

@@ -217,6 +217,7 @@ public sealed class InterfaceLayout
         var fit = 1f;
         if (rectTransform is { shrinkToFit: true } && !isRoot)
         {
+            local = RectTransform.Narrow(local, parent.Rect, rectTransform.pivot.X, rectTransform.fitPadding, rectTransform.minFitWidth);
             (fit, var shift) = RectTransform.Fit(local, parent.Rect, rectTransform.pivot, rectTransform.fitPadding);
             local = new Rect(local.X + shift.X, local.Y + shift.Y, local.Width, local.Height);
         }

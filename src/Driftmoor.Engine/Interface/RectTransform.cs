@@ -34,6 +34,22 @@ public sealed class RectTransform : SceneComponent
     public Vector4 fitPadding;
 
     /// <summary>
+    /// With <see cref="shrinkToFit"/>: the narrowest the element may be made, in canvas units, before
+    /// it is scaled. A window on a narrow screen first gets narrower, so its rows can reflow and its
+    /// text keeps its size; only below this width does everything shrink. 0 scales at once.
+    /// </summary>
+    public float minFitWidth;
+
+    /// <summary>
+    /// While the parent is narrower than this (canvas units), the element is placed by
+    /// <see cref="narrow"/> instead of its own anchors, position and size: a row that lays its parts
+    /// out in two lines on a narrow screen, say. 0 never switches.
+    /// </summary>
+    public float narrowBelow;
+
+    public RectPlacement narrow;
+
+    /// <summary>
     /// The factor and the move that fit <paramref name="rect"/> inside <paramref name="parent"/> less
     /// the padding; 1 and none when it fits already or the room left is empty.
     /// </summary>
@@ -76,7 +92,28 @@ public sealed class RectTransform : SceneComponent
     }
 
     /// <summary>The element's rect inside the given parent rect (both in canvas units, y-up).</summary>
-    public Rect ComputeRect(Rect parent) => ComputeRect(parent, anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta);
+    public Rect ComputeRect(Rect parent) => IsNarrowIn(parent)
+        ? ComputeRect(parent, narrow.anchorMin, narrow.anchorMax, narrow.pivot, narrow.anchoredPosition, narrow.sizeDelta)
+        : ComputeRect(parent, anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta);
+
+    /// <summary>True when a parent of this rect's size places the element by <see cref="narrow"/>.</summary>
+    public bool IsNarrowIn(Rect parent) => narrowBelow > 0f && parent.Width < narrowBelow;
+
+    /// <summary>
+    /// <paramref name="rect"/> made narrower about <paramref name="pivotX"/> so that it fits the width
+    /// inside <paramref name="parent"/> less the padding, but not below <paramref name="minWidth"/>.
+    /// </summary>
+    public static Rect Narrow(Rect rect, Rect parent, float pivotX, Vector4 padding, float minWidth)
+    {
+        var room = parent.Width - padding.X - padding.Z;
+        if (minWidth <= 0f || rect.Width <= room || rect.Width <= minWidth)
+        {
+            return rect;
+        }
+
+        var width = MathF.Max(minWidth, room);
+        return new Rect(rect.X + ((rect.Width - width) * pivotX), rect.Y, width, rect.Height);
+    }
 
     public static Rect ComputeRect(Rect parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {

@@ -41,28 +41,7 @@ public sealed partial class FilePreferences
             return problem;
         }
 
-        WaitForWrites();
-        var current = SaveFileFormat.Serialize(Entries, buffer);
-        try
-        {
-            WriteDurably(PlaySnapshotPath(clock.Now), current);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"the present save could not be kept first: {e.Message}";
-        }
-
-        Replace(entries);
-        MarkChanged();
-        Save();
-        if (LastSaveError is { } error)
-        {
-            return error;
-        }
-
-        RestartNeeded = true;
-        log.Warning($"Restored the save of {snapshot.SavedAt:yyyy-MM-dd HH:mm:ss} from {snapshot.Path}.");
-        return null;
+        return Become(entries, $"Restored the save of {snapshot.SavedAt:yyyy-MM-dd HH:mm:ss} from {snapshot.Path}.");
     }
 
     private void TakeSnapshots(byte[] content)

@@ -27,7 +27,7 @@ internal static class SaveFileFormat
 
         if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out var number) || number != Version)
         {
-            throw new FormatException("the file is of an unknown format");
+            throw new UnknownSaveFormatException("the file is of an unknown format");
         }
 
         foreach (var pair in Section(root, "ints"))

@@ -10,4 +10,7 @@ public enum SnapshotKind
 
     /// <summary>The first save of a day; the newest few days are kept.</summary>
     Day,
+
+    /// <summary>A file in the exports folder, offered for import rather than restored.</summary>
+    Import,
 }

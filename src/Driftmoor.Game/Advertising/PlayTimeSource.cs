@@ -15,17 +15,19 @@ public static class PlayTimeSource
     public static float Seconds => seconds();
 
     /// <summary>Reads the session's counter from now on.</summary>
-    public static void Use(GameSession session)
+    public static void Use(GameSession session) => seconds = Of(session);
+
+    /// <summary>The session's own play time in seconds, without making it the one the rewards read.</summary>
+    public static Func<float> Of(GameSession session)
     {
+        ArgumentNullException.ThrowIfNull(session);
         if (session.Globals.TryGet<GlobalVariableInt>(VariableName, out var playTime))
         {
-            seconds = () => playTime.Value;
+            return () => playTime.Value;
         }
-        else
-        {
-            var time = session.Time;
-            seconds = () => time.Time;
-        }
+
+        var time = session.Time;
+        return () => time.Time;
     }
 
     /// <summary>For tests and tools: a fixed or computed play time.</summary>

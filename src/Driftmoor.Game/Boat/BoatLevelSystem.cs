@@ -18,6 +18,9 @@ public sealed class BoatLevelSystem(BoatGlobals globals, IBoatStatSource stats, 
 
     public const string NewLevelEvent = "NewLvl";
 
+    /// <summary>The player's total play time in seconds, which the HUD's report of a level-up carries; none sends zero minutes.</summary>
+    public Func<float>? playSeconds;
+
     private Filter expBars = null!;
     private Filter boats = null!;
 
@@ -97,6 +100,16 @@ public sealed class BoatLevelSystem(BoatGlobals globals, IBoatStatSource stats, 
             providerName = AnalyticsProvider,
             eventName = NewLevelEvent,
             customData = new Dictionary<string, object> { [NewLevelEvent] = level },
+        });
+
+        // The HUD's report of the same level-up: the level is the key, the whole minutes played the value,
+        // so a designer reads how long each level took to reach.
+        var minutes = (int)((playSeconds?.Invoke() ?? 0f) / 60f);
+        World.CreateEntity().SetComponent(new AnalyticsEventComponent
+        {
+            providerName = AnalyticsProvider,
+            eventName = NewLevelEvent,
+            customData = new Dictionary<string, object> { [level.ToString(System.Globalization.CultureInfo.InvariantCulture)] = minutes },
         });
     }
 }

@@ -28,6 +28,18 @@ public sealed class HeadlessDeterminismTests
         var stocks = json.RootElement.GetProperty("mines").EnumerateObject().Select(m => m.Value.GetSingle());
         Assert.Contains(stocks, stock => stock > 0f);
         Assert.Equal(runs[0].Output, runs[1].Output);
+
+        // The analytics section counts what each service's file gained in the run, event by event.
+        var analytics = json.RootElement.GetProperty("analytics");
+        Assert.True(analytics.GetProperty("AppMetrica").GetProperty("events").GetProperty("Onboarding").GetInt32() >= 1);
+        foreach (var service in analytics.EnumerateObject())
+        {
+            var file = Path.Combine(temp.Path, "first", SessionFactory.AnalyticsFolder, service.Name + ".jsonl");
+            var lines = File.Exists(file) ? File.ReadAllLines(file) : [];
+            Assert.Equal(lines.Length, service.Value.GetProperty("records").GetInt32());
+            Assert.Equal(0, service.Value.GetProperty("notWritten").GetInt32());
+            Assert.Equal(lines.Length, service.Value.GetProperty("events").EnumerateObject().Sum(e => e.Value.GetInt32()));
+        }
     }
 
     // Only a run of counted frames keeps time by its frames; a window or a paced run lives on real time.

@@ -81,6 +81,26 @@ public sealed partial class ShapeMeshesTests
     }
 
     [Theory]
+    [InlineData("boat/tier1")]
+    [InlineData("boat/tier2")]
+    [InlineData("boat/tier3")]
+    [InlineData("boat/tier4")]
+    [InlineData("boat/tier5")]
+    [InlineData("pier")]
+    [InlineData("pier/head")]
+    [InlineData("wall")]
+    public void Hulls_and_what_they_moor_against_stay_inside_their_box_seen_from_above(string shape)
+    {
+        // The game keeps a hull's box out of a wall's box; only if each model is drawn within its own
+        // box does that keep the drawn boat off the drawn planks.
+        var mesh = ShapeMeshes.Build(shape);
+        Assert.InRange(mesh.Min.X, -0.5f, 0f);
+        Assert.InRange(mesh.Max.X, 0f, 0.5f);
+        Assert.InRange(mesh.Min.Z, -0.5f, 0f);
+        Assert.InRange(mesh.Max.Z, 0f, 0.5f);
+    }
+
+    [Theory]
     [InlineData("small")]
     [InlineData("big")]
     [InlineData("shrimp")]

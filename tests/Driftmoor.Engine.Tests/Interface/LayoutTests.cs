@@ -86,6 +86,52 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void A_card_with_a_minimum_width_narrows_first_so_its_children_keep_their_size_and_reflow()
+    {
+        var ui = new UiFixture();
+        ui.Canvas.scaleMode = CanvasScaleMode.ConstantPixelSize;
+        var card = ui.Box("card", 0f, 0f, 1600f, 300f);
+        var rect = card.GetComponent<RectTransform>()!;
+        rect.shrinkToFit = true;
+        rect.minFitWidth = 600f;
+        rect.fitPadding = new Vector4(20f, 0f, 20f, 0f);
+
+        // A row that lays itself out in two lines below 1000 units of card.
+        var row = ui.Box("row", 0f, 0f, 1500f, 100f, card);
+        var rowRect = row.GetComponent<RectTransform>()!;
+        rowRect.narrowBelow = 1000f;
+        rowRect.narrow = RectPlacement.AcrossTop(0f, 200f, 10f, 10f);
+
+        ui.Build();
+
+        // The fixture's screen is 800 wide: the card is 760 across at full scale.
+        Assert.Equal(760f, ui.LayoutOf(card).ScreenRect.Width, 2);
+        Assert.Equal(1f, ui.LayoutOf(card).PixelScale.X, 4);
+        Assert.Equal(new Vector2(740f, 200f), ui.LayoutOf(row).ScreenRect.Size);
+
+        // Narrower than its minimum would need, it narrows to the minimum and then scales.
+        rect.minFitWidth = 1520f;
+        rowRect.narrowBelow = 1500f;
+        ui.Build();
+        Assert.Equal(760f, ui.LayoutOf(card).ScreenRect.Width, 2);
+        Assert.Equal(0.5f, ui.LayoutOf(card).PixelScale.X, 4);
+        Assert.Equal(new Vector2(750f, 50f), ui.LayoutOf(row).ScreenRect.Size);
+    }
+
+    [Theory]
+    [InlineData(999.9f, true)]
+    [InlineData(1000f, false)]
+    [InlineData(1400f, false)]
+    public void An_element_takes_its_narrow_place_only_in_a_parent_narrower_than_its_bound(float parentWidth, bool narrow)
+    {
+        var rect = new RectTransform { sizeDelta = new Vector2(50f, 50f), narrowBelow = 1000f, narrow = RectPlacement.At(Vector2.Zero, new Vector2(5f, 5f), new Vector2(20f, 20f)) };
+        var parent = new Rect(0f, 0f, parentWidth, 300f);
+
+        Assert.Equal(narrow, rect.IsNarrowIn(parent));
+        Assert.Equal(narrow ? new Vector2(20f, 20f) : new Vector2(50f, 50f), rect.ComputeRect(parent).Size);
+    }
+
+    [Fact]
     public void Screen_rects_are_flipped_to_y_down_and_follow_the_canvas_scale()
     {
         var ui = new UiFixture();

@@ -13,7 +13,8 @@ public sealed class ShippedAnalyticsTests
         var events = world.Filter.With<AnalyticsEventComponent>().Build();
         var entitiesBefore = world.EntityCount;
 
-        // A level-up in play, and events that other parts of the game report.
+        // A level-up in play after a little over three minutes of it, and events that other parts of the game report.
+        t.Session.Globals.Get<Driftmoor.Ecs.Globals.GlobalVariableInt>("playTime").Value = 185;
         t.Session.Globals.Get<BoatCurrentExp>("boatCurrentExp").Value = 1e9f;
         AnalyticsEvents.Send(world, AnalyticsEvents.ChestAppear, new Dictionary<string, object> { [AnalyticsEvents.ResourceType] = "Money" });
         AnalyticsEvents.Send(world, AnalyticsEvents.StartShowInterstitial, new Dictionary<string, object>());
@@ -25,6 +26,7 @@ public sealed class ShippedAnalyticsTests
 
         var mobile = AnalyticsWorld.Calls(AnalyticsWorld.Records(t.Session.Analytics.Mobile), "event");
         Assert.Contains(mobile, r => r.EventName == "NewLvl" && (int)r.Parameters!["NewLvl"]! == 2);
+        Assert.Contains(mobile, r => r.EventName == "NewLvl" && r.Parameters!.Count == 1 && r.Parameters.TryGetValue("2", out var minutes) && (int)minutes! == 3);
         Assert.Contains(mobile, r => r.EventName == "ChestAppear" && (string)r.Parameters!["ResourceType"]! == "Money");
         Assert.Contains(mobile, r => r.EventName == "StartShowInterstitial" && r.Parameters!.Count == 0);
     }

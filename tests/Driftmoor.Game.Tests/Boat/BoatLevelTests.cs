@@ -33,14 +33,15 @@ public sealed class BoatLevelTests
         Assert.Equal(levels == 1 ? 0f : before + gain, f.Globals.boatCurrentExp.Value);
         Assert.Equal(levels == 1 ? "level 4 (0/1000)" : "level 3 (999/1000)", f.ExpText.text);
 
+        // Each level-up is reported twice: by the level system with the level, by the HUD with the minutes played.
         var events = f.World.Filter.With<AnalyticsEventComponent>().Build();
-        Assert.Equal(levels, events.Count);
+        Assert.Equal(2 * levels, events.Count);
         if (levels == 1)
         {
-            var e = events.First()!.Get<AnalyticsEventComponent>();
-            Assert.Equal("AppMetrica", e.providerName);
-            Assert.Equal("NewLvl", e.eventName);
-            Assert.Equal(4, e.customData!["NewLvl"]);
+            var sent = Enumerable.Range(0, events.Count).Select(i => events[i].Get<AnalyticsEventComponent>()).ToList();
+            Assert.All(sent, e => Assert.Equal(("AppMetrica", "NewLvl"), (e.providerName, e.eventName)));
+            Assert.Contains(sent, e => e.customData!.Count == 1 && Equals(e.customData.GetValueOrDefault("NewLvl"), 4));
+            Assert.Contains(sent, e => e.customData!.Count == 1 && Equals(e.customData.GetValueOrDefault("4"), 0));
         }
     }
 

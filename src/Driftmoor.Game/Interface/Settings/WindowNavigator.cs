@@ -35,6 +35,15 @@ public sealed class WindowNavigator : SceneComponent
         normalColors.Add(backdrop?.color ?? Color.White);
     }
 
+    /// <summary>Forgets every control, for a list whose rows are made anew each time it opens.</summary>
+    public void RemoveAll()
+    {
+        Choose(-1);
+        items.Clear();
+        backdrops.Clear();
+        normalColors.Clear();
+    }
+
     public void Handle(NavigationKey key)
     {
         if (items.Count == 0)

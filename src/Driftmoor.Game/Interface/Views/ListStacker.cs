@@ -13,6 +13,9 @@ public sealed class ListStacker : SceneBehaviour
 {
     public RectTransform[] lists = [];
     public float step = 100f;
+
+    /// <summary>The step between rows while they are placed for a narrow screen (their own narrow placement), taller rows in two lines.</summary>
+    public float narrowStep = 100f;
     public float top;
 
     protected override void LateUpdate(FrameTime time)
@@ -30,12 +33,18 @@ public sealed class ListStacker : SceneBehaviour
                 }
 
                 rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, -(top + (row * step)));
+                rect.narrow.anchoredPosition = new Vector2(rect.narrow.anchoredPosition.X, -(top + (row * narrowStep)));
                 row++;
             }
 
             if (list.anchorMin.Y == list.anchorMax.Y)
             {
                 list.sizeDelta = new Vector2(list.sizeDelta.X, MathF.Max(list.sizeDelta.Y, top + (row * step)));
+            }
+
+            if (list.narrowBelow > 0f && list.narrow.anchorMin.Y == list.narrow.anchorMax.Y)
+            {
+                list.narrow.sizeDelta = new Vector2(list.narrow.sizeDelta.X, MathF.Max(list.narrow.sizeDelta.Y, top + (row * narrowStep)));
             }
         }
     }

@@ -27,6 +27,18 @@ public static class ShopView
     private const float RowHeight = 156f;
     private const float RowGap = 16f;
 
+    /// <summary>The window's width as designed; on a narrower screen it narrows to <see cref="NarrowestWidth"/> before it shrinks.</summary>
+    public const float Width = 1560f;
+
+    /// <summary>About the width a 3:4 screen leaves the card: narrow enough that no supported screen scales the text down.</summary>
+    public const float NarrowestWidth = 1100f;
+
+    /// <summary>A list narrower than the window as designed lays each entry out in two lines, this tall.</summary>
+    private const float NarrowRowHeight = 280f;
+
+    // The card less the body's margins: the list's width as designed.
+    private const float ListWidth = Width - 60f;
+
     /// <summary>The pages in tab order, each with its title and the stats it sells.</summary>
     public static readonly (string Name, string Title, StatType[] Stats)[] Pages =
     [
@@ -78,12 +90,12 @@ public static class ShopView
     /// <summary>Builds the window; returns its root and the entries' upgrade buttons by stat.</summary>
     public static (WindowFrame Frame, Dictionary<StatType, Button> Upgrades) Build(SceneWorld scene, GlobalEvent<string> windowOpen, GlobalEvent<string> openShopPage, BuyStatEventEnum buyStat, TweenRunner? tweens, SceneObject? alarmMark)
     {
-        var frame = WindowFrame.Build(scene, WindowName, "商店", new Vector2(1560f, 860f), windowOpen, tweens);
+        var frame = WindowFrame.Build(scene, WindowName, "商店", new Vector2(Width, 860f), windowOpen, tweens, minWidth: NarrowestWidth);
         Ui.Provide<ShopMenuProvider, ShopWindowComponent>(frame.Root, new ShopWindowComponent { panel = frame.Root, alarmMark = alarmMark });
         var upgrades = new Dictionary<StatType, Button>();
         var body = frame.Body;
 
-        var tabs = Ui.Element(scene, "Tabs", body.Transform, Ui.TopCenter, new Vector2(0f, -6f), new Vector2(1500f, 92f), Ui.TopCenter);
+        var tabs = Tabs(scene, body);
         for (var p = 0; p < Pages.Length; p++)
         {
             var (name, title, stats) = Pages[p];
@@ -109,36 +121,57 @@ public static class ShopView
             }
 
             var content = Widgets.ScrollList(scene, area, (stats.Length * (RowHeight + RowGap)) + RowGap);
+            Reflow.When(content, ListWidth - 10f, RectPlacement.AcrossTop(0f, (stats.Length * (NarrowRowHeight + RowGap)) + RowGap, 0f, 0f));
             for (var i = 0; i < stats.Length; i++)
             {
-                upgrades[stats[i]] = Entry(scene, content.Transform, stats[i], RowGap + (i * (RowHeight + RowGap)), buyStat, tweens);
+                upgrades[stats[i]] = Entry(scene, content.Transform, stats[i], i, buyStat, tweens);
             }
         }
 
         return (frame, upgrades);
     }
 
-    private static Button Entry(SceneWorld scene, Transform list, StatType type, float top, BuyStatEventEnum buyStat, TweenRunner? tweens)
+    /// <summary>The tab row across the top of a window's body; its tabs are placed from its left edge.</summary>
+    public static RectTransform Tabs(SceneWorld scene, RectTransform body)
     {
-        var row = Ui.Element(scene, "Entry" + type, list, Ui.TopCenter, new Vector2(0f, -top), new Vector2(1460f, RowHeight), Ui.TopCenter);
+        var tabs = Ui.Element(scene, "Tabs", body.Transform, Ui.TopCenter, new Vector2(0f, -6f), new Vector2(0f, 92f), Ui.TopCenter);
+        tabs.anchorMin = new Vector2(0f, 1f);
+        tabs.anchorMax = Vector2.One;
+        return tabs;
+    }
+
+    private static Button Entry(SceneWorld scene, Transform list, StatType type, int index, BuyStatEventEnum buyStat, TweenRunner? tweens)
+    {
+        var top = RowGap + (index * (RowHeight + RowGap));
+        var row = Ui.Element(scene, "Entry" + type, list, Ui.TopCenter, new Vector2(0f, -top), new Vector2(ListWidth - 40f, RowHeight), Ui.TopCenter);
+        Reflow.When(row, ListWidth - 10f, RectPlacement.AcrossTop(RowGap + (index * (NarrowRowHeight + RowGap)), NarrowRowHeight, 20f, 20f));
         Ui.Image(row, "ui/panel", Widgets.Row).cornerRadius = 28f;
 
+        // In two lines on a narrow list: name, level and what the next level does above; the change
+        // in value and the price below. The row narrower than designed is the sign.
+        const float narrowRow = ListWidth - 50f;
         var badge = Ui.Element(scene, "Badge", row.Transform, Ui.MiddleLeft, new Vector2(22f, 0f), new Vector2(112f, 112f), Ui.MiddleLeft);
+        Reflow.When(badge, narrowRow, RectPlacement.At(Ui.TopLeft, new Vector2(22f, -22f), new Vector2(112f, 112f)));
         Ui.Image(badge, "ui/circle", Tint(type));
         Ui.Text(Ui.Fill(scene, "Glyph", badge.Transform), Glyph(type), 56f, Palette.Text);
 
         var name = Widgets.Label(scene, "Name", row.Transform, Ui.TopLeft, new Vector2(156f, -14f), new Vector2(300f, 56f), Title(type), 44f, Palette.Text, outline: true);
         _ = name;
         var level = Widgets.Label(scene, "Level", row.Transform, Ui.TopLeft, new Vector2(460f, -20f), new Vector2(220f, 48f), "等级 0", 32f, Palette.Accent);
-        var description = Widgets.Label(scene, "Description", row.Transform, Ui.TopLeft, new Vector2(156f, -78f), new Vector2(760f, 60f), string.Empty, 29f, Palette.Text);
+        var description = Widgets.Label(scene, "Description", row.Transform, Ui.TopLeft, new Vector2(156f, -78f), new Vector2(760f, 60f), string.Empty, 31f, Palette.Text);
+        Reflow.When(description, narrowRow, RectPlacement.AcrossTop(78f, 60f, 156f, 22f));
 
         var fromValue = Widgets.Label(scene, "From", row.Transform, Ui.MiddleLeft, new Vector2(800f, 18f), new Vector2(150f, 64f), "0", 46f, Palette.Text, TextAnchor.MiddleRight, outline: true);
         var arrowRect = Ui.Element(scene, "Arrow", row.Transform, Ui.MiddleLeft, new Vector2(958f, 18f), new Vector2(60f, 60f), Ui.MiddleLeft);
         var arrow = Ui.Image(arrowRect, "ui/circle", Palette.Accent);
         Ui.Text(Ui.Fill(scene, "Glyph", arrowRect.Transform), "→", 44f, Widgets.Header);
         var toValue = Widgets.Label(scene, "To", row.Transform, Ui.MiddleLeft, new Vector2(1026f, 18f), new Vector2(150f, 64f), "0", 46f, Widgets.Green, TextAnchor.MiddleLeft, outline: true);
+        Reflow.When(fromValue, narrowRow, RectPlacement.At(Ui.BottomLeft, new Vector2(156f, 34f), new Vector2(150f, 64f)));
+        Reflow.When(arrowRect, narrowRow, RectPlacement.At(Ui.BottomLeft, new Vector2(314f, 36f), new Vector2(60f, 60f)));
+        Reflow.When(toValue, narrowRow, RectPlacement.At(Ui.BottomLeft, new Vector2(382f, 34f), new Vector2(150f, 64f)));
 
         var button = Widgets.Button(scene, "Upgrade", row.Transform, Ui.MiddleRight, new Vector2(-22f, 0f), new Vector2(300f, 120f), string.Empty, Widgets.Green, tweens);
+        Reflow.When(button, narrowRow, RectPlacement.At(Ui.BottomRight, new Vector2(-22f, 18f), new Vector2(300f, 120f)));
         var (labels, icons) = Widgets.PriceSlots(scene, button.Transform, 2, 140f, 64f, 42f, Palette.Text);
         var kostil = button.GameObject.AddComponent<KostilButton>();
         kostil.statBuy = buyStat;

@@ -27,7 +27,11 @@ public sealed class WindowFrame
     /// <summary>Canvas units kept free above a card: the wallet row (24 + 76), the ribbon's 44 and a gap.</summary>
     public const float FitTop = 156f;
 
-    public static WindowFrame Build(SceneWorld scene, string windowName, string title, Vector2 size, GlobalEvent<string> windowOpen, TweenRunner? tweens, int sortingOrder = 30)
+    /// <summary>
+    /// Builds the window. A card with a <paramref name="minWidth"/> is made narrower, down to that
+    /// width, before it is scaled to fit a narrow screen: its parts must reflow to the width they get.
+    /// </summary>
+    public static WindowFrame Build(SceneWorld scene, string windowName, string title, Vector2 size, GlobalEvent<string> windowOpen, TweenRunner? tweens, int sortingOrder = 30, float minWidth = 0f)
     {
         var canvas = Ui.Canvas(scene, char.ToUpperInvariant(windowName[0]) + windowName[1..] + "Canvas", sortingOrder);
         var root = Ui.Fill(scene, "Window", canvas.Transform);
@@ -44,6 +48,7 @@ public sealed class WindowFrame
         // (with the ribbon's overhang) and with room for the close button at its corner.
         card.shrinkToFit = true;
         card.fitPadding = new Vector4(24f, 24f, 48f, FitTop);
+        card.minFitWidth = minWidth;
         Ui.Image(card, "ui/panel", Widgets.Card, raycastTarget: true).cornerRadius = 36f;
 
         var ribbon = Ui.Element(scene, "Ribbon", card.Transform, Ui.TopCenter, new Vector2(0f, 44f), new Vector2(MathF.Min(640f, size.X - 200f), 104f), Ui.TopCenter);

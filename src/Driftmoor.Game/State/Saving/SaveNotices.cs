@@ -56,6 +56,63 @@ public static class SaveNotices
         return text.ToString();
     }
 
+    /// <summary>The moment of a save as the player reads it in a list or a notice.</summary>
+    public static string When(DateTime at) => at.ToString("M月d日 HH:mm", CultureInfo.InvariantCulture);
+
+    public static string Exported(string path) => $"存档已导出到 {path}";
+
+    public const string ExportFailed = "无法导出存档：存档文件夹不能写入。当前存档没有改动。";
+
+    public static string ImportRefused(string file, string why) => $"无法导入 {file}：{why}。当前存档没有改动。";
+
+    /// <summary>Why a file was not imported, as the player reads it.</summary>
+    public static string Why(SaveFileProblem problem) => problem switch
+    {
+        SaveFileProblem.Missing => "找不到这个文件",
+        SaveFileProblem.Unreadable => "无法读取这个文件",
+        SaveFileProblem.Empty => "文件是空的",
+        SaveFileProblem.TooLarge => "文件太大，不是存档",
+        SaveFileProblem.UnknownFormat => "存档格式未知，可能来自更新的版本",
+        SaveFileProblem.NotFinite => "存档里有无效的数字",
+        _ => "文件已损坏或不是存档",
+    };
+
+    /// <summary>Which progress in a file would not load as saved: the reason an import is refused.</summary>
+    public static string Why(IReadOnlyList<UnreadableValue> reports)
+    {
+        ArgumentNullException.ThrowIfNull(reports);
+        var labels = new List<string>();
+        foreach (var r in reports)
+        {
+            var label = LabelOf(r.Name);
+            if (!labels.Contains(label))
+            {
+                labels.Add(label);
+            }
+        }
+
+        return string.Join("、", labels) + "无法读取或超出范围";
+    }
+
+    public const string SaveNotWritten = "存档无法写入";
+
+    public static string Imported(string file) => $"已导入存档 {file}。之前的进度已保存为快照，可在设置中恢复。";
+
+    public static string Restored(DateTime savedAt) => $"已恢复存档（{When(savedAt)}）。之前的进度已保存为快照。";
+
+    public const string RestoreFailed = "无法恢复这个存档：文件无法读取或无法写入。当前存档没有改动。";
+
+    public const string NoSaveFiles = "这个游戏没有存档文件。";
+
+    /// <summary>A snapshot's kind as a list shows it.</summary>
+    public static string KindOf(SnapshotKind kind) => kind switch
+    {
+        SnapshotKind.Backup => "上一次的存档",
+        SnapshotKind.Play => "自动快照",
+        SnapshotKind.Day => "每日快照",
+        _ => "存档文件",
+    };
+
     /// <summary>The player's name for a saved value.</summary>
     public static string LabelOf(string name) => name switch
     {

@@ -58,12 +58,15 @@ public static class BaitShopPage
         {
             var (type, icon, title, description, level) = rows[i];
             var row = Ui.Element(scene, "Entry" + type, area.Transform, Ui.TopCenter, new Vector2(0f, -16f - (i * (RowHeight + 16f))), new Vector2(1460f, RowHeight), Ui.TopCenter);
+            // A narrower list (a narrow screen) keeps the row's height and shortens it between its ends.
+            Reflow.When(row, 1490f, RectPlacement.AcrossTop(16f + (i * (RowHeight + 16f)), RowHeight, 20f, 20f));
             Ui.Image(row, "ui/panel", Widgets.Row).cornerRadius = 28f;
             var badge = Ui.Element(scene, "Badge", row.Transform, Ui.MiddleLeft, new Vector2(22f, 0f), new Vector2(112f, 112f), Ui.MiddleLeft);
             Ui.Image(badge, "ui/circle", new Color(0.1f, 0.3f, 0.5f));
             Ui.Image(Ui.Fill(scene, "Icon", badge.Transform, 12f), icon, Color.White);
             Widgets.Label(scene, "Name", row.Transform, Ui.TopLeft, new Vector2(156f, -14f), new Vector2(400f, 56f), title, 44f, Palette.Text, outline: true);
-            Widgets.Label(scene, "Description", row.Transform, Ui.TopLeft, new Vector2(156f, -78f), new Vector2(760f, 60f), description, 30f, Palette.Text);
+            var about = Widgets.Label(scene, "Description", row.Transform, Ui.TopLeft, new Vector2(156f, -78f), new Vector2(760f, 60f), description, 30f, Palette.Text);
+            Reflow.When(about, 1450f, RectPlacement.AcrossTop(78f, 60f, 156f, 384f));
             var button = Widgets.Button(scene, "Buy", row.Transform, Ui.MiddleRight, new Vector2(-22f, 0f), new Vector2(340f, 120f), string.Empty, Widgets.Green, tweens);
             var itemType = type;
             button.onClick.AddListener(() => buyItem.Publish(itemType));

@@ -124,6 +124,13 @@ public sealed partial class LanguageTests
             Look(window);
         }
 
+        s.SaveFiles!.OpenImports();
+        t.Run(3);
+        Look("imports");
+        s.SaveFiles.OpenSnapshots();
+        t.Run(3);
+        Look("snapshots");
+
         s.RateUs!.Show();
         t.Run(3);
         s.RateUsWindow!.ThanksPanel.SetActive(true);

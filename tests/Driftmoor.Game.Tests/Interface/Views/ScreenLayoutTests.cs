@@ -39,18 +39,24 @@ public sealed class ScreenLayoutTests
         Inside(ribbon.ScreenRect, screen, window + " title");
         Assert.Equal(1f, card.Alpha);
 
-        // The smallest label of the window still reads at about 12 pixels or more.
+        // The smallest label of the window still reads at about 12 pixels or more: the rows of a
+        // scrolling list too, where they show, and at the size a label is shrunk to so its text fits.
         var smallest = float.MaxValue;
+        var smallestText = string.Empty;
         foreach (var element in layout.Elements)
         {
             if (element.Alpha > 0.5f && element.GameObject.GetComponent<Text>() is { text.Length: > 0 } text
-                && element.GameObject.Transform.IsChildOf(card.GameObject.Transform) && !element.IsClipped)
+                && element.GameObject.Transform.IsChildOf(card.GameObject.Transform) && Shows(element))
             {
-                smallest = MathF.Min(smallest, text.fontSize * element.PixelScale.Y);
+                var size = DrawnSize(text, element);
+                if (size < smallest)
+                {
+                    (smallest, smallestText) = (size, text.text);
+                }
             }
         }
 
-        Assert.InRange(smallest, 12f, float.MaxValue);
+        Assert.True(smallest >= 12f, $"\"{smallestText}\" in the {window} window is drawn {smallest:0.#} px high at {width}x{height}");
 
         // The markets' "not enough gems" notice shows over the window without hiding its tabs.
         if (window == MarketView.WindowName)
@@ -153,6 +159,36 @@ public sealed class ScreenLayoutTests
         }
 
         return data;
+    }
+
+    // Inside a scrolling list, a label shows where it lies within the list's window.
+    private static bool Shows(ElementLayout element) =>
+        !element.IsClipped || element.ClipRect.Intersect(element.ScreenRect) is { Width: > 1f, Height: > 1f };
+
+    /// <summary>
+    /// About the height a label is drawn at: its size, or less where a label that shrinks to fit
+    /// would not fit its box. Chinese characters take about 0.7 of the size across, other letters
+    /// and figures about 0.4 (the shipped font's proportions), and a line the whole size.
+    /// </summary>
+    private static float DrawnSize(Text text, ElementLayout element)
+    {
+        var size = text.fontSize * element.PixelScale.Y;
+        if (!text.bestFit)
+        {
+            return size;
+        }
+
+        var across = 0f;
+        foreach (var run in text.Runs)
+        {
+            foreach (var c in run.Text)
+            {
+                across += c >= '\u2E80' ? 0.7f : 0.4f;
+            }
+        }
+
+        var rect = element.ScreenRect;
+        return MathF.Min(size, MathF.Min(rect.Width / MathF.Max(across, 1e-3f), rect.Height));
     }
 
     private static ElementLayout Find(TestSession game, InterfaceLayout layout, string path)

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Driftmoor.Engine.Models;
+using Driftmoor.Engine.Scene;
+using Driftmoor.Game.Boat;
+using Driftmoor.Game.Economy.BoatAttributes;
+
+namespace Driftmoor.Game.Tests.Boat;
+
+/// <summary>The hull against the walls: drawn planks are never sailed into, whichever way the boat comes.</summary>
+public sealed class HullClearanceTests
+{
+    private const string Pier = "Map/HarbourBay/Base/Pier";
+    private const string PierHead = "Map/HarbourBay/Base/PierHead";
+
+    // Where the boat starts and which way it is steered: at the pier head bow-first from the bay,
+    // across its corners, at both ends, up under its wings, and at the walkway from either side.
+    public static TheoryData<int, float, float, float, float> Approaches
+    {
+        get
+        {
+            var data = new TheoryData<int, float, float, float, float>();
+            (float X, float Z, float Dx, float Dz)[] ways =
+            [
+                (0f, -850f, 0f, -1f),
+                (-30f, -860f, 1f, -1f),
+                (30f, -860f, -1f, -1f),
+                (-45f, -887f, 1f, 0f),
+                (45f, -887f, -1f, 0f),
+                (11f, -935f, 0f, 1f),
+                (-11f, -935f, 0f, 1f),
+                (40f, -930f, -1f, 0f),
+                (-40f, -940f, 1f, 0f),
+                (40f, -950f, -1f, 1f),
+            ];
+            foreach (var tier in (int[])[0, 4])
+            {
+                foreach (var w in ways)
+                {
+                    data.Add(tier, w.X, w.Z, w.Dx, w.Dz);
+                }
+            }
+
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Approaches))]
+    public void A_boat_pushed_into_the_pier_stops_with_its_hull_beside_the_planks(int tier, float x, float z, float dx, float dz)
+    {
+        using var game = Moored(tier, new Vector3(x, 0f, z));
+        var planks = Planks(game);
+        var heading = Vector2.Normalize(new Vector2(dx, dz));
+        var closest = float.PositiveInfinity;
+
+        // Straight in, then still pressing while the model comes round to slide along the wood, then
+        // hard about so the stern swings toward it.
+        Steer(game, heading, 240, planks, ref closest);
+        Steer(game, new Vector2(heading.Y, -heading.X), 90, planks, ref closest);
+        Steer(game, -heading, 90, planks, ref closest);
+
+        // It did reach the wood: a test that stopped short would prove nothing.
+        Assert.InRange(closest, 0f, 0.5f);
+    }
+
+    private static TestSession Moored(int tier, Vector3 at)
+    {
+        var game = new TestSession().Boot();
+        Attributes.instance!.boatEvolutionLvl.value = tier;
+        game.Session.Scene.Find("Boat")!.Transform.Position = at;
+        game.Run(2);
+        return game;
+    }
+
+    private static (Footprint Walk, Footprint Head) Planks(TestSession game)
+    {
+        var scene = game.Session.Scene;
+        return (Drawn(scene.Find(Pier)!), Drawn(scene.Find(PierHead)!));
+    }
+
+    private static Footprint Drawn(SceneObject part)
+    {
+        var model = part.GetComponent<ModelRenderer>()!;
+        return Footprint.Of(part.Transform, Vector3.Zero, model.size);
+    }
+
+    private static void Steer(TestSession game, Vector2 heading, int frames, (Footprint Walk, Footprint Head) planks, ref float closest)
+    {
+        var session = game.Session;
+        var boat = session.Scene.FindComponent<BoatProvider>()!;
+        for (var i = 0; i < frames; i++)
+        {
+            session.Input.Horizontal = heading.X;
+            session.Input.Vertical = heading.Y;
+            game.Run(1);
+            var mesh = boat.GetData().boatMesh!;
+            var hull = Footprint.Of(mesh.Transform, Vector3.Zero, mesh.size);
+            foreach (var wood in (ReadOnlySpan<Footprint>)[planks.Walk, planks.Head])
+            {
+                var overlaps = hull.Overlaps(wood, out var push);
+                Assert.False(overlaps && push.Length() > 1e-3f, $"{mesh.shape} at {mesh.Transform.Position} overlaps the planks by {push.Length():0.###} after {i} frames heading {heading}");
+                closest = MathF.Min(closest, Gap(hull, wood));
+            }
+        }
+
+        session.Input.SetAxes(0f, 0f);
+    }
+
+    // The widest gap between the two outlines along their sides' directions: zero when touching.
+    private static float Gap(in Footprint a, in Footprint b)
+    {
+        var gap = float.NegativeInfinity;
+        foreach (var axis in (ReadOnlySpan<Vector2>)[a.Along, a.Across, b.Along, b.Across])
+        {
+            gap = MathF.Max(gap, MathF.Abs(Vector2.Dot(a.Centre - b.Centre, axis)) - a.ReachAlong(axis) - b.ReachAlong(axis));
+        }
+
+        return MathF.Max(0f, gap);
+    }
+}
