@@ -116,7 +116,7 @@ public sealed partial class FilePreferences
         {
             if (text.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
             {
-                if (!Uri.TryCreate(text, UriKind.Absolute, out var address) || !address.IsFile || !address.IsLoopback && address.Host.Length > 0)
+                if (!Uri.TryCreate(text, UriKind.Absolute, out var address) || !address.IsFile || !address.IsLoopback)
                 {
                     return null;
                 }

@@ -270,6 +270,24 @@ public sealed class SaveFilesTests : IDisposable
     }
 
     [Fact]
+    public void The_game_started_anew_on_a_restored_save_says_so_once_it_has_loaded()
+    {
+        using var session = new GameSession(new GameSessionOptions
+        {
+            ContentDirectory = TestSession.ContentDirectory,
+            Preferences = new MemoryPreferences(),
+            Clock = clock,
+            RestoredNotice = "已恢复存档（3月1日 08:11）。之前的进度已保存为快照。",
+        });
+        for (var i = 0; i < 600 && !session.IsMainSceneLoaded; i++)
+        {
+            session.Step(FrameTime.FixedStep);
+        }
+
+        Assert.Equal("已恢复存档（3月1日 08:11）。之前的进度已保存为快照。", session.SaveFiles!.LastNotice);
+    }
+
+    [Fact]
     public void The_lists_say_so_when_there_is_nothing_to_show()
     {
         using var t = new TestSession().Boot();
