@@ -131,8 +131,10 @@ public static class InterfaceScene
     private static ControlsHint ControlsHint(GameSession session, Canvas hud)
     {
         var scene = session.Scene;
-        // Above the bait buttons at the bottom left, which a narrow window brings under it.
-        var rect = Ui.Element(scene, "ControlsHint", hud.Transform, Ui.BottomCenter, new Vector2(0f, 200f), new Vector2(1160f, 96f), Ui.BottomCenter);
+        // Low, beside the bait buttons, so the distance to the pier under the boat stays in sight; a
+        // window too narrow for both side by side has it under the bars at the top instead.
+        var rect = Ui.Element(scene, "ControlsHint", hud.Transform, Ui.BottomCenter, new Vector2(0f, 90f), new Vector2(940f, 96f), Ui.BottomCenter);
+        Reflow.When(rect, 940f + (2f * (Advertising.Chests.ChestView.BaitBarRight + 10f)), RectPlacement.At(Ui.TopCenter, new Vector2(0f, -440f), new Vector2(1160f, 96f)));
         Ui.Image(rect, "ui/panel", new Color(0.04f, 0.14f, 0.26f, 0.86f)).cornerRadius = 48f;
         var text = Ui.Text(Ui.Fill(scene, "Text", rect.Transform, 14f), Hud.ControlsHint.HintText, 38f, Palette.Text);
         text.bestFit = true;
