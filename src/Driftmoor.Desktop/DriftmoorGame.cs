@@ -53,7 +53,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
 
     // Whether a drawn frame has laid the interface out since the game last stepped.
     private bool layoutDrawn;
-    private readonly System.Diagnostics.Stopwatch drawClock = System.Diagnostics.Stopwatch.StartNew();
+    private readonly DrawingReport drawingReport = new();
     private int lastScroll;
     private bool escapeWasDown;
     private bool wasPressed;
@@ -237,6 +237,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         }
 
         draws++;
+        drawingReport.Frame();
         var capture = options.Screenshot != null && options.Frames is { } limit && draws >= limit;
         if (!capture)
         {
@@ -279,7 +280,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
     {
         if (options.Uncapped)
         {
-            DrawingReport.Write(Console.Out, draws, drawClock.Elapsed);
+            drawingReport.Write(Console.Out);
         }
 
         RememberWindow();
@@ -352,10 +353,7 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         // The save and the settings are read again; the analytics services carry on (started once per run).
         services = SessionFactory.CreateServices(options, log, haptics, services?.Analytics);
         services.PlayerSettings.Changed += ApplyFullscreen;
-
-        // The player is told what came back, beside anything the store found in it.
-        var notice = old.RestartNotice is { } restored && services.Preferences.LoadNotice is { } load ? restored + "\n" + load : old.RestartNotice;
-        session = SessionFactory.Create(services, options, log, interactive: true, notice);
+        session = SessionFactory.Create(services, options, log, interactive: true, restored: old.RestartNotice);
         hooks = new SessionHooks(session);
         log.Info("The game started anew on the restored save.");
     }

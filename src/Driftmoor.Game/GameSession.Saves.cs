@@ -72,6 +72,10 @@ public sealed partial class GameSession
         return null;
     }
 
+    /// <summary>The file a player typed into the import window, as a full path; null when the text names none.</summary>
+    public string? ResolveImportPath(string typed) =>
+        ExportDirectory is { } folder ? FilePreferences.ResolveImportPath(typed, folder, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)) : null;
+
     /// <summary>What a snapshot or an import file holds, in a few words ("等级 5 · 金币 1.2K"); null when it cannot be read.</summary>
     public string? DescribeSave(SaveSnapshot save)
     {

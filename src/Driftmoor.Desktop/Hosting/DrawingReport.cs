@@ -6,20 +6,44 @@ namespace Driftmoor.Desktop.Hosting;
 /// <summary>
 /// What an --uncapped run prints at its end: frames drawn, their rate, and processor time per frame,
 /// for the drawing thread and for the whole process (a software renderer's threads included).
-/// The times hold up on a busy machine where the rate does not: processor milliseconds per frame
-/// times 60 is the share of a core that 60 frames a second would take.
+/// The figures count from the <see cref="WarmUpFrames"/>th frame on, so that the start (compiling,
+/// loading, the loading screen) does not weigh on a short run. The times hold up on a busy machine
+/// where the rate does not: processor milliseconds per frame times 60 is the share of a core that
+/// 60 frames a second would take. Called on the drawing thread.
 /// </summary>
-public static class DrawingReport
+public sealed class DrawingReport
 {
-    /// <summary>Called on the drawing thread.</summary>
-    public static void Write(TextWriter output, int frames, TimeSpan elapsed)
+    public const int WarmUpFrames = 120;
+
+    private readonly Stopwatch clock = new();
+    private double processStartMs;
+    private double? threadStartMs;
+    private int frames;
+
+    /// <summary>Frames counted so far (after the warm-up).</summary>
+    public int Frames => Math.Max(0, frames - WarmUpFrames);
+
+    /// <summary>One frame drawn.</summary>
+    public void Frame()
     {
-        var seconds = Math.Max(elapsed.TotalSeconds, 1e-6);
-        var n = Math.Max(frames, 1);
-        var process = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds / n;
-        var thread = ThreadMilliseconds() is { } ms ? (ms / n).ToString("F2", CultureInfo.InvariantCulture) : "null";
+        frames++;
+        if (frames == WarmUpFrames)
+        {
+            clock.Start();
+            processStartMs = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+            threadStartMs = ThreadMilliseconds();
+        }
+    }
+
+    public void Write(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var n = Math.Max(Frames, 1);
+        var seconds = Math.Max(clock.Elapsed.TotalSeconds, 1e-6);
+        var process = frames >= WarmUpFrames ? (Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds - processStartMs) / n : 0;
+        var thread = ThreadMilliseconds() is { } ms && threadStartMs is { } start ? ((ms - start) / n).ToString("F2", CultureInfo.InvariantCulture) : "null";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"framesDrawn\":{frames},\"seconds\":{seconds:F2},\"framesPerSecond\":{frames / seconds:F1},\"processMsPerFrame\":{process:F2},\"drawingThreadMsPerFrame\":{thread},\"coresAt60\":{process * 60 / 1000:F2}}}"));
+            $"{{\"framesDrawn\":{Frames},\"warmUpFrames\":{WarmUpFrames},\"seconds\":{seconds:F2},\"framesPerSecond\":{Frames / seconds:F1},\"processMsPerFrame\":{process:F2},\"drawingThreadMsPerFrame\":{thread},\"coresAt60\":{process * 60 / 1000:F2}}}"));
         output.Flush();
     }
 

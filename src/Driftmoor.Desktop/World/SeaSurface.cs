@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using NMatrix = System.Numerics.Matrix4x4;
 using NVector3 = System.Numerics.Vector3;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;
@@ -17,9 +18,15 @@ public sealed class SeaSurface : IDisposable
     public const float CellSize = 5f;
     public const float Opacity = 0.8f;
 
+    /// <summary>The highest the waves reach above (and sink below) the still water.</summary>
+    public const float MaxHeight = 0.22f + 0.15f + 0.08f;
+
     private readonly DynamicVertexBuffer vertices;
-    private readonly IndexBuffer indices;
+    private readonly DynamicIndexBuffer indices;
     private readonly WorldVertex[] data = new WorldVertex[(Cells + 1) * (Cells + 1)];
+    private readonly int[] index = new int[Cells * Cells * 6];
+    private int indexedColumns = -1;
+    private int indexedRows = -1;
 
     // What does not roll with the waves is worked out once: the rim's fade by grid place, and the
     // broad colour patches by world place, again only when the grid steps on to a new cell.
@@ -31,27 +38,7 @@ public sealed class SeaSurface : IDisposable
     public SeaSurface(GraphicsDevice device)
     {
         vertices = new DynamicVertexBuffer(device, WorldVertex.Declaration, data.Length, BufferUsage.WriteOnly);
-        var index = new int[Cells * Cells * 6];
-        var k = 0;
-        for (var z = 0; z < Cells; z++)
-        {
-            for (var x = 0; x < Cells; x++)
-            {
-                var a = (z * (Cells + 1)) + x;
-                var b = a + 1;
-                var c = a + Cells + 1;
-                var d = c + 1;
-                index[k++] = a;
-                index[k++] = c;
-                index[k++] = b;
-                index[k++] = b;
-                index[k++] = c;
-                index[k++] = d;
-            }
-        }
-
-        indices = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, index.Length, BufferUsage.WriteOnly);
-        indices.SetData(index);
+        indices = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, index.Length, BufferUsage.WriteOnly);
 
         var half = Cells * 0.5f;
         for (var iz = 0; iz <= Cells; iz++)
@@ -65,6 +52,10 @@ public sealed class SeaSurface : IDisposable
             }
         }
     }
+
+    /// <summary>The grid's first corner for a camera looking at <paramref name="focus"/>: centred on it, on whole cells.</summary>
+    public static (float X, float Z) Origin(NVector3 focus) =>
+        ((MathF.Floor(focus.X / CellSize) * CellSize) - (Cells * CellSize * 0.5f), (MathF.Floor(focus.Z / CellSize) * CellSize) - (Cells * CellSize * 0.5f));
 
     /// <summary>The water's height at a point and time, in world units: small, so beaches stay dry.</summary>
     public static float Height(float x, float z, float t) =>
@@ -86,10 +77,16 @@ public sealed class SeaSurface : IDisposable
         return (0.22f * sa) + (0.15f * sb) + (0.08f * sc);
     }
 
-    public void Draw(GraphicsDevice device, BasicEffect effect, NVector3 focus, NVector3 eye, NVector3 sun, NVector3 colour, float seconds)
+    /// <summary>The cells in view, worked out for this frame's waves and light, and drawn.</summary>
+    public void Draw(GraphicsDevice device, BasicEffect effect, in NMatrix viewProjection, NVector3 focus, NVector3 eye, NVector3 sun, NVector3 colour, float seconds)
     {
-        var originX = (MathF.Floor(focus.X / CellSize) * CellSize) - (Cells * CellSize * 0.5f);
-        var originZ = (MathF.Floor(focus.Z / CellSize) * CellSize) - (Cells * CellSize * 0.5f);
+        var (originX, originZ) = Origin(focus);
+        var window = SeaWindow.Of(viewProjection, originX, originZ, MaxHeight + 0.05f);
+        if (window.IsEmpty)
+        {
+            return;
+        }
+
         var toSun = -NVector3.Normalize(sun);
         var crest = new NVector3(0.92f, 0.97f, 1f);
         if (originX != patchOriginX || originZ != patchOriginZ)
@@ -97,9 +94,12 @@ public sealed class SeaSurface : IDisposable
             FillPatches(originX, originZ);
         }
 
-        for (var iz = 0; iz <= Cells; iz++)
+        // The window's corners are packed row by row; the cells keep the grid's order and split, so
+        // the picture is the one the whole grid would give.
+        var k = 0;
+        for (var iz = window.Z0; iz <= window.Z1; iz++)
         {
-            for (var ix = 0; ix <= Cells; ix++)
+            for (var ix = window.X0; ix <= window.X1; ix++)
             {
                 var x = originX + (ix * CellSize);
                 var z = originZ + (iz * CellSize);
@@ -121,22 +121,54 @@ public sealed class SeaSurface : IDisposable
                 // Fade out toward the rim of the grid into the far sea.
                 var alpha = rimAlpha[at];
                 var rgb = NVector3.Clamp(c, NVector3.Zero, NVector3.One);
-                data[at] = new WorldVertex(
+                data[k++] = new WorldVertex(
                     new XnaVector3(x, h, z),
                     new XnaVector3(n.X, n.Y, n.Z),
                     new XnaColor(rgb.X, rgb.Y, rgb.Z, alpha));
             }
         }
 
-        vertices.SetData(data, 0, data.Length, SetDataOptions.Discard);
+        vertices.SetData(data, 0, k, SetDataOptions.Discard);
+        IndexCells(window.Columns, window.Rows);
         device.SetVertexBuffer(vertices);
         device.Indices = indices;
         effect.World = Microsoft.Xna.Framework.Matrix.Identity;
         foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();
-            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, Cells * Cells * 2);
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, window.Columns * window.Rows * 2);
         }
+    }
+
+    /// <summary>The triangles of a block of cells, two a cell; made again only when the block's shape changes.</summary>
+    private void IndexCells(int columns, int rows)
+    {
+        if (columns == indexedColumns && rows == indexedRows)
+        {
+            return;
+        }
+
+        indexedColumns = columns;
+        indexedRows = rows;
+        var k = 0;
+        for (var z = 0; z < rows; z++)
+        {
+            for (var x = 0; x < columns; x++)
+            {
+                var a = (z * (columns + 1)) + x;
+                var b = a + 1;
+                var c = a + columns + 1;
+                var d = c + 1;
+                index[k++] = a;
+                index[k++] = c;
+                index[k++] = b;
+                index[k++] = b;
+                index[k++] = c;
+                index[k++] = d;
+            }
+        }
+
+        indices.SetData(index, 0, k, SetDataOptions.Discard);
     }
 
     // Broad patches of deeper and lighter blue keep a calm sea from looking flat.

@@ -124,7 +124,7 @@ public sealed partial class WorldView : IDisposable
         // the water then draw over the waves without flicker.
         device.BlendState = BlendState.NonPremultiplied;
         device.DepthStencilState = DepthStencilState.DepthRead;
-        sea.Draw(device, flat, focus, view.Position, Sun, seaColour, seconds);
+        sea.Draw(device, flat, view.ViewProjection, focus, view.Position, Sun, seaColour, seconds);
         flat.World = Xna.Matrix.Identity;
         translucent.Draw(device, flat);
         device.BlendState = BlendState.Additive;

@@ -93,6 +93,50 @@ public sealed partial class FilePreferences
     }
 
     /// <summary>
+    /// The file a player typed or pasted: a full path, a path from the home folder ("~/..."), a file
+    /// address as a file manager copies it ("file:///..."), or a name in <paramref name="exportDirectory"/>;
+    /// quotes around it are dropped. The text only names a file to read: it is never run, nor handed to a shell.
+    /// </summary>
+    /// <returns>The full path, or null when the text cannot name a file (empty, control characters, not a local file address).</returns>
+    public static string? ResolveImportPath(string typed, string exportDirectory, string homeDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(typed);
+        var text = typed.Trim();
+        if (text.Length >= 2 && (text[0] is '"' or '\'' ) && text[^1] == text[0])
+        {
+            text = text[1..^1].Trim();
+        }
+
+        if (text.Length == 0 || text.Any(char.IsControl))
+        {
+            return null;
+        }
+
+        try
+        {
+            if (text.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
+            {
+                if (!Uri.TryCreate(text, UriKind.Absolute, out var address) || !address.IsFile || !address.IsLoopback)
+                {
+                    return null;
+                }
+
+                text = Uri.UnescapeDataString(address.AbsolutePath);
+            }
+            else if (text == "~" || text.StartsWith("~/", StringComparison.Ordinal))
+            {
+                text = Path.Join(homeDirectory, text[1..].TrimStart('/'));
+            }
+
+            return Path.GetFullPath(Path.IsPathFullyQualified(text) ? text : Path.Join(exportDirectory, text));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or UriFormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
     /// Reads a save file that does not belong to the store (an import, a snapshot to describe) as strictly
     /// as the store reads its own, and more: where a load would take a non-finite number from an earlier
     /// save, here it is a reason to refuse. Pipes, devices and empty files are refused without being

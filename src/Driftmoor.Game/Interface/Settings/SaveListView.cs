@@ -23,6 +23,9 @@ public sealed class SaveListView
 
     private const float RowHeight = 136f;
 
+    /// <summary>Each row reads its file to say what it holds; a folder of hundreds of files shows its newest.</summary>
+    public const int MaxRows = 40;
+
     private static readonly Color RowColor = new(0.1f, 0.29f, 0.47f, 1f);
     private static readonly Color GoodNotice = new(0.08f, 0.35f, 0.2f, 0.92f);
     private static readonly Color BadNotice = new(0.45f, 0.1f, 0.08f, 0.92f);
@@ -40,8 +43,10 @@ public sealed class SaveListView
         this.session = session ?? throw new ArgumentNullException(nameof(session));
         this.windowOpen = windowOpen ?? throw new ArgumentNullException(nameof(windowOpen));
         var scene = session.Scene;
-        Snapshots = BuildList(scene, SnapshotsWindow, "恢复存档", "每 10 分钟游戏时间和每天第一次保存时，都会留下一个快照。恢复前，当前进度会先保存为快照。");
-        Imports = BuildList(scene, ImportsWindow, "导入存档", string.Empty);
+        Snapshots = BuildList(scene, SnapshotsWindow, "恢复存档", "每 10 分钟游戏时间和每天第一次保存时，都会留下一个快照。恢复前，当前进度会先保存为快照。", typed: false);
+        Imports = BuildList(scene, ImportsWindow, "导入存档", string.Empty, typed: true);
+        Imports.PathButton!.onClick.AddListener(ImportTyped);
+        Imports.PathField!.onSubmit.AddListener(_ => ImportTyped());
         (ConfirmRoot, Question, Detail, Cancel, Confirm, ConfirmNavigator) = BuildConfirm(scene);
 
         // Above every window, so the answer shows where the player asked.
@@ -62,6 +67,11 @@ public sealed class SaveListView
         public required Button Back { get; init; }
 
         public required WindowNavigator Navigator { get; init; }
+
+        /// <summary>Where a path can be typed or pasted, with its button; only the import list has them.</summary>
+        public InputField? PathField { get; init; }
+
+        public Button? PathButton { get; init; }
 
         /// <summary>Each row's button with the save it stands for, newest first.</summary>
         public List<(Button Button, SaveSnapshot Save, Text Title, Text Detail)> Rows { get; } = [];
@@ -90,7 +100,7 @@ public sealed class SaveListView
     public void Export()
     {
         var text = session.ExportSave();
-        Notify(text, text is not (SaveNotices.ExportFailed or SaveNotices.NoSaveFiles));
+        Tell(text, text is not (SaveNotices.ExportFailed or SaveNotices.NoSaveFiles));
     }
 
     public void OpenSnapshots()
@@ -105,7 +115,7 @@ public sealed class SaveListView
                 if (session.RestoreSnapshot(snapshot) is not null)
                 {
                     windowOpen.Publish(SnapshotsWindow);
-                    Notify(SaveNotices.RestoreFailed, good: false);
+                    Tell(SaveNotices.RestoreFailed, good: false);
                 }
             }));
         windowOpen.Publish(SnapshotsWindow);
@@ -116,21 +126,36 @@ public sealed class SaveListView
         Imports.Hint.text = session.ExportDirectory is { } folder
             ? $"导出的存档和要导入的文件都在 {folder}。把别处的存档文件放进这个文件夹，就能在这里导入。"
             : SaveNotices.NoSaveFiles;
-        Fill(Imports, session.Imports, "导入", "文件夹里还没有存档文件。", file => Ask(
-            ImportsWindow,
-            $"导入这个文件吗？（{Path.GetFileName(file.Path)}）",
-            "导入前会检查这个文件；当前进度会先保存为快照，之后可以在“恢复存档”里找回。游戏将重新载入。",
-            "导入",
-            () =>
-            {
-                if (session.ImportSave(file.Path) is { } refused)
-                {
-                    windowOpen.Publish(ImportsWindow);
-                    Notify(refused, good: false);
-                }
-            }));
+        Fill(Imports, session.Imports, "导入", "文件夹里还没有存档文件。", file => AskImport(file.Path));
         windowOpen.Publish(ImportsWindow);
     }
+
+    /// <summary>The path in the import window's field, asked about like a file of the list.</summary>
+    public void ImportTyped()
+    {
+        var typed = Imports.PathField!.Text;
+        if (session.ResolveImportPath(typed) is not { } path || !File.Exists(path))
+        {
+            Tell(string.IsNullOrWhiteSpace(typed) ? "请先输入存档文件的路径。" : SaveNotices.ImportRefused(typed.Trim(), SaveNotices.Why(SaveFileProblem.Missing)), good: false);
+            return;
+        }
+
+        AskImport(path);
+    }
+
+    private void AskImport(string path) => Ask(
+        ImportsWindow,
+        $"导入这个文件吗？（{Path.GetFileName(path)}）",
+        "导入前会检查这个文件；当前进度会先保存为快照，之后可以在“恢复存档”里找回。游戏将重新载入。",
+        "导入",
+        () =>
+        {
+            if (session.ImportSave(path) is { } refused)
+            {
+                windowOpen.Publish(ImportsWindow);
+                Tell(refused, good: false);
+            }
+        });
 
     private void Ask(string from, string question, string detail, string caption, Action onConfirm)
     {
@@ -143,7 +168,8 @@ public sealed class SaveListView
         windowOpen.Publish(ConfirmWindow);
     }
 
-    private void Notify(string text, bool good)
+    /// <summary>A banner low on the screen above every window: green for a step that worked, red for one refused.</summary>
+    public void Tell(string text, bool good)
     {
         LastNotice = text;
         if (notice is not null)
@@ -154,10 +180,10 @@ public sealed class SaveListView
         notice = HudView.Notice(session.Scene, noticeCanvas, text);
         notice.GameObject.GetComponent<Image>()!.color = good ? GoodNotice : BadNotice;
 
-        // Low on the screen, clear of the open window's title and of the failing-save banner below it.
+        // Over the wallet row at the top, for its few seconds: every window's title and buttons stay in sight.
         var rect = notice.GameObject.GetComponent<RectTransform>()!;
-        rect.anchorMin = rect.anchorMax = rect.pivot = Ui.BottomCenter;
-        rect.anchoredPosition = new Vector2(0f, 140f);
+        rect.anchorMin = rect.anchorMax = rect.pivot = Ui.TopCenter;
+        rect.anchoredPosition = new Vector2(0f, -6f);
     }
 
     private void Fill(SaveList list, IReadOnlyList<SaveSnapshot> saves, string caption, string emptyText, Action<SaveSnapshot> choose)
@@ -174,10 +200,16 @@ public sealed class SaveListView
         Snapshots.Rows.Clear();
         Imports.Rows.Clear();
         list.Navigator.RemoveAll();
+        if (list.PathField is { } field && list.PathButton is { } typedButton)
+        {
+            list.Navigator.Add(field, null);
+            list.Navigator.Add(typedButton, null);
+        }
 
         var y = 0f;
-        foreach (var save in saves)
+        for (var i = 0; i < saves.Count && i < MaxRows; i++)
         {
+            var save = saves[i];
             var row = Ui.Element(scene, "Row", list.Content.Transform, Ui.TopLeft, new Vector2(10f, -y), new Vector2(0f, RowHeight - 12f), Ui.TopLeft);
             row.anchorMin = new Vector2(0f, 1f);
             row.anchorMax = new Vector2(1f, 1f);
@@ -211,16 +243,38 @@ public sealed class SaveListView
         }
     }
 
-    private SaveList BuildList(SceneWorld scene, string windowName, string title, string hint)
+    private SaveList BuildList(SceneWorld scene, string windowName, string title, string hint, bool typed)
     {
         var frame = WindowFrame.Build(scene, windowName, title, new Vector2(1240f, 900f), windowOpen, session.Tweens, sortingOrder: 31);
         var hintText = Ui.Text(Ui.Element(scene, "Hint", frame.Body.Transform, Ui.TopCenter, new Vector2(0f, -6f), new Vector2(1140f, 100f), Ui.TopCenter), hint, 30f, Widgets.Muted);
         hintText.wrap = true;
         hintText.outlineWidth = 0f;
 
+        // The list fills what the hint (and the path's row) above and the back button below leave.
+        var top = typed ? 214f : 120f;
         var area = Ui.Fill(scene, "List", frame.Body.Transform, 6f);
-        area.sizeDelta = new Vector2(-12f, -250f);
-        area.anchoredPosition = new Vector2(0f, -20f);
+        area.sizeDelta = new Vector2(-12f, -(top + 124f));
+        area.anchoredPosition = new Vector2(0f, (124f - top) / 2f);
+        InputField? field = null;
+        Button? typedButton = null;
+        if (typed)
+        {
+            var box = Ui.Element(scene, "Path", frame.Body.Transform, Ui.TopLeft, new Vector2(16f, -112f), new Vector2(850f, 88f), Ui.TopLeft);
+            var boxImage = Ui.Image(box, "ui/rounded", new Color(0.02f, 0.09f, 0.16f, 0.95f), raycastTarget: true);
+            boxImage.cornerRadius = 22f;
+            var text = Ui.Text(Ui.Fill(scene, "Text", box.Transform, 18f), string.Empty, 32f, Palette.Text, TextAnchor.MiddleLeft);
+            text.outlineWidth = 0f;
+            var placeholder = Ui.Text(Ui.Fill(scene, "Placeholder", box.Transform, 18f), "或输入存档文件的路径，按 Enter 导入", 32f, Widgets.Muted, TextAnchor.MiddleLeft);
+            placeholder.outlineWidth = 0f;
+            field = box.GameObject.AddComponent<InputField>();
+            field.targetGraphic = boxImage;
+            field.textComponent = text;
+            field.placeholder = placeholder;
+            field.characterLimit = 1024;
+            typedButton = Widgets.Button(scene, "ImportPath", frame.Body.Transform, Ui.TopRight, new Vector2(-16f, -112f), new Vector2(260f, 88f), "导入", Widgets.Header, session.Tweens, 38f);
+            ((Image)typedButton.targetGraphic!).cornerRadius = 44f;
+        }
+
         var content = Widgets.ScrollList(scene, area, 10f);
         var empty = Ui.Text(Ui.Element(scene, "Empty", area.Transform, Ui.Center, Vector2.Zero, new Vector2(1000f, 120f)), string.Empty, 36f, Widgets.Muted);
         empty.wrap = true;
@@ -229,7 +283,7 @@ public sealed class SaveListView
         back.onClick.AddListener(() => windowOpen.Publish(SettingsView.WindowName));
         var navigator = frame.Root.AddComponent<WindowNavigator>();
         navigator.scroll = area.GameObject.GetComponent<ScrollRect>();
-        return new SaveList { Root = frame.Root, Hint = hintText, Content = content, Empty = empty, Back = back, Navigator = navigator };
+        return new SaveList { Root = frame.Root, Hint = hintText, Content = content, Empty = empty, Back = back, Navigator = navigator, PathField = field, PathButton = typedButton };
     }
 
     private (SceneObject, Text, Text, Button, Button, WindowNavigator) BuildConfirm(SceneWorld scene)

@@ -220,6 +220,74 @@ public sealed class SaveFilesTests : IDisposable
     }
 
     [Fact]
+    public void A_path_typed_into_the_import_window_is_imported_from_wherever_it_is_and_one_that_names_nothing_is_refused()
+    {
+        var elsewhere = Path.Combine(folder, "from a friend");
+        Directory.CreateDirectory(elsewhere);
+        using (var prefs = new FilePreferences(folder, clock))
+        using (var t = new TestSession(prefs, clock: clock, autoSaveInterval: 1000f))
+        {
+            t.Boot();
+            Write(t.Session, 321f, 7);
+            t.Session.SaveAll();
+            File.Copy(SavePath, Path.Combine(elsewhere, "their save.json"));
+            Write(t.Session, 1f, 1);
+
+            OpenSettings(t);
+            t.Session.Settings!.Buttons["Import"].Press();
+            t.Run(2);
+            var files = t.Session.SaveFiles!;
+            var field = files.Imports.PathField!;
+            Assert.Same(field, files.Imports.Navigator.items[0]);
+
+            void Type(string text)
+            {
+                field.Focus();
+                field.SelectAll();
+                field.Insert(text);
+                field.ProcessCharacter('\r');
+                t.Run(2);
+            }
+
+            Type("no such save.json");
+            Assert.False(Shown(files.ConfirmRoot));
+            Assert.Equal("无法导入 no such save.json：找不到这个文件。当前存档没有改动。", files.LastNotice);
+            Assert.False(t.Session.RestartRequested);
+
+            // Pasted as a file manager copies it, quotes and all.
+            Type($"'{Path.Combine(elsewhere, "their save.json")}'");
+            Assert.True(Shown(files.ConfirmRoot));
+            Assert.Contains("their save.json", Shown(files.Question));
+            files.Confirm.Press();
+            t.Run(2);
+            Assert.True(t.Session.RestartRequested);
+        }
+
+        using var again = new FilePreferences(folder, clock);
+        using var next = new TestSession(again, clock: clock);
+        next.Boot();
+        Assert.Equal((321f, 7), Read(next.Session));
+    }
+
+    [Fact]
+    public void The_game_started_anew_on_a_restored_save_says_so_once_it_has_loaded()
+    {
+        using var session = new GameSession(new GameSessionOptions
+        {
+            ContentDirectory = TestSession.ContentDirectory,
+            Preferences = new MemoryPreferences(),
+            Clock = clock,
+            RestoredNotice = "已恢复存档（3月1日 08:11）。之前的进度已保存为快照。",
+        });
+        for (var i = 0; i < 600 && !session.IsMainSceneLoaded; i++)
+        {
+            session.Step(FrameTime.FixedStep);
+        }
+
+        Assert.Equal("已恢复存档（3月1日 08:11）。之前的进度已保存为快照。", session.SaveFiles!.LastNotice);
+    }
+
+    [Fact]
     public void The_lists_say_so_when_there_is_nothing_to_show()
     {
         using var t = new TestSession().Boot();
