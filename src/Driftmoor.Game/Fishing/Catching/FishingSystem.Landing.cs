@@ -139,7 +139,7 @@ public sealed partial class FishingSystem
 
                 tw.Rewind(model);
                 var depth = FishingRules.PunchDepth(size);
-                tw.PunchPosition(model, new Vector3(0f, -depth, 0f), FishingRules.PunchSeconds(depth), 3, 1f);
+                tw.Punch(model, PunchKind.Position, new Vector3(0f, -depth, 0f), FishingRules.PunchSeconds(depth), 3, 1f);
             });
     }
 
