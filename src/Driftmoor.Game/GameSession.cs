@@ -644,5 +644,10 @@ public sealed partial class GameSession : IDisposable
         {
             HudView.Notice(Scene, hudCanvas, notice);
         }
+
+        if (!StartedOver && Options.RestoredNotice is { Length: > 0 } restored)
+        {
+            SaveFiles?.Tell(restored, good: true);
+        }
     }
 }

@@ -26,6 +26,9 @@ public sealed class GameSessionOptions
     /// <summary>A message for the player about the save (for example a damaged file that was set aside).</summary>
     public string? StartupNotice { get; init; }
 
+    /// <summary>Good news for the player at start: the save they restored or imported is the one now played.</summary>
+    public string? RestoredNotice { get; init; }
+
     /// <summary>Steer the boat by itself (demos and tests).</summary>
     public bool Autopilot { get; init; }
 

@@ -14,9 +14,10 @@ internal static class BenchSession
     /// <summary>Boots the game, runs the loading screen out, then <paramref name="warmFrames"/> frames of autopilot.</summary>
     /// <param name="warmFrames">Frames of autopilot after the loading screen.</param>
     /// <param name="fishScale">Every spot holds this many times its shipped number of fish.</param>
-    public static GameSession Start(int warmFrames, int fishScale = 1)
+    /// <param name="autopilot">False leaves the boat where it starts, untouched.</param>
+    public static GameSession Start(int warmFrames, int fishScale = 1, bool autopilot = true)
     {
-        var session = Boot(fishScale);
+        var session = Boot(fishScale, autopilot);
         var clock = ClockOf(session);
         for (var i = 0; i < 600 && !session.IsMainSceneLoaded; i++)
         {
@@ -37,7 +38,7 @@ internal static class BenchSession
     }
 
     /// <summary>The game as it starts, before its first frame, with the spots scaled.</summary>
-    public static GameSession Boot(int fishScale)
+    public static GameSession Boot(int fishScale, bool autopilot = true)
     {
         var clock = new ManualClock(new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc));
         var session = new GameSession(new GameSessionOptions
@@ -45,7 +46,7 @@ internal static class BenchSession
             ContentDirectory = ContentDirectory,
             Preferences = new MemoryPreferences(),
             Clock = clock,
-            Autopilot = true,
+            Autopilot = autopilot,
             AutoSaveInterval = float.PositiveInfinity,
         });
         if (fishScale != 1)

@@ -73,7 +73,8 @@ public static class SessionFactory
     }
 
     /// <summary>A game over the host's services: the first at start, a new one after a progress reset.</summary>
-    public static GameSession Create(HostServices services, HostOptions options, Log log, bool interactive, string? notice = null)
+    /// <param name="restored">What the player restored or imported, when the game starts anew on it.</param>
+    public static GameSession Create(HostServices services, HostOptions options, Log log, bool interactive, string? notice = null, string? restored = null)
     {
         ArgumentNullException.ThrowIfNull(services);
         ArgumentNullException.ThrowIfNull(options);
@@ -90,6 +91,7 @@ public static class SessionFactory
             Clock = services.Clock,
             Random = new SeededRandom(interactive ? unchecked((int)services.Clock.UtcNow.Ticks) : HeadlessSeed),
             StartupNotice = notice ?? services.Preferences.LoadNotice,
+            RestoredNotice = restored,
             Autopilot = options.Autopilot,
             Bot = options.Bot,
             ScriptPath = options.Script is null ? null : Path.GetFullPath(options.Script),

@@ -7,6 +7,9 @@ internal interface IStash
 
     bool Has(int entityId);
 
+    /// <summary>Whether each id holds the component (ids past the end do not).</summary>
+    ReadOnlySpan<bool> Presence { get; }
+
     /// <summary>Drops the slot of a removed entity without marking it changed again.</summary>
     void ClearSlot(int entityId);
 }

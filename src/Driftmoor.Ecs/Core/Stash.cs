@@ -24,6 +24,8 @@ public sealed class Stash<T> : IStash
 
     public bool Has(Entity entity) => Has(entity.Id);
 
+    ReadOnlySpan<bool> IStash.Presence => present;
+
     /// <summary>The live component; a missing one is an error, as a lookup of a missing key is.</summary>
     public ref T Get(Entity entity)
     {

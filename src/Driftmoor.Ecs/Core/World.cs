@@ -143,8 +143,17 @@ public sealed partial class World : IDisposable
 
         var filter = new Filter(with, without);
         filters.Add(filter);
+
+        // Only entities holding the first wanted component can join: a system's set-up builds a
+        // dozen filters over thousands of entities, most of them fish.
+        var holders = with.Length > 0 ? with[0].Presence : default;
         for (var i = 0; i < nextId; i++)
         {
+            if (with.Length > 0 && (i >= holders.Length || !holders[i]))
+            {
+                continue;
+            }
+
             var e = entities[i];
             if (e is { IsDisposed: false })
             {

@@ -10,6 +10,7 @@ public sealed class Text : Graphic
 {
     private readonly List<TextRun> runs = [];
     private string? parsedText;
+    private string? replacedText;
     private Color parsedColor;
     private bool parsedRich;
     private bool parsed;
@@ -77,8 +78,9 @@ public sealed class Text : Graphic
     }
 
     /// <summary>
-    /// Shows <paramref name="chars"/>, made into a string only when they differ from the text shown:
-    /// a label refreshed with the same value keeps its string, and its parsed runs, and allocates nothing.
+    /// Shows <paramref name="chars"/>, made into a string only when they differ from the text shown
+    /// and from the one it replaced: a label refreshed with the same value keeps its string (and its
+    /// parsed runs), and one that two writers set in turn swaps between their strings, allocating nothing.
     /// </summary>
     public void SetText(ReadOnlySpan<char> chars)
     {
@@ -87,6 +89,8 @@ public sealed class Text : Graphic
             return;
         }
 
-        text = chars.ToString();
+        var next = replacedText is not null && chars.SequenceEqual(replacedText) ? replacedText : chars.ToString();
+        replacedText = text;
+        text = next;
     }
 }

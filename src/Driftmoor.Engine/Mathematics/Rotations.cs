@@ -62,11 +62,19 @@ public static class Rotations
 
         x = Vector3.Normalize(x);
         var y = Vector3.Cross(z, x);
-        var m = new Matrix4x4(
-            x.X, x.Y, x.Z, 0f,
-            y.X, y.Y, y.Z, 0f,
-            z.X, z.Y, z.Z, 0f,
-            0f, 0f, 0f, 1f);
+
+        // Filled in place: the sixteen-argument constructor is not inlined, and every moving fish
+        // turns through here each frame. The same matrix either way.
+        var m = Matrix4x4.Identity;
+        m.M11 = x.X;
+        m.M12 = x.Y;
+        m.M13 = x.Z;
+        m.M21 = y.X;
+        m.M22 = y.Y;
+        m.M23 = y.Z;
+        m.M31 = z.X;
+        m.M32 = z.Y;
+        m.M33 = z.Z;
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 

@@ -21,6 +21,12 @@ internal sealed class ColliderGrid
     private int[] cellHead = [];
     private int[] cellTail = [];
     private int[] cellStamp = [];
+
+    // The layers filed in each cell (bit n for layer n) and among the large colliders: a query for
+    // walls passes over the cells of a spot full of fish without looking at one. Colliders that
+    // leave a cell leave their bit behind until the next filing, so a bit may be set for nothing.
+    private int[] cellLayers = [];
+    private int largeLayers;
     private int[] entryNext = [];
     private Collider[] entryCollider = [];
     private int filing;
@@ -46,11 +52,12 @@ internal sealed class ColliderGrid
     public void Invalidate() => filedVersion = -1;
 
     /// <summary>Files the colliders; <paramref name="version"/> tells whether the set itself changed since the last call.</summary>
-    public void Build(IReadOnlyList<Collider> colliders, int version)
+    public void Build(ReadOnlySpan<Collider> colliders, int version)
     {
-        if (colliders.Count == 0)
+        if (colliders.Length == 0)
         {
             large.Clear();
+            largeLayers = 0;
             width = 0;
             depth = 0;
             filedVersion = version;
@@ -60,7 +67,7 @@ internal sealed class ColliderGrid
 
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < colliders.Length; i++)
         {
             var b = colliders[i].Bounds;
             min = Vector2.Min(min, new Vector2(b.Min.X, b.Min.Z));
@@ -77,9 +84,9 @@ internal sealed class ColliderGrid
         width = w;
         depth = d;
 
-        if (!sameLayout || version != filedVersion || colliders.Count != filedCount)
+        if (!sameLayout || version != filedVersion || colliders.Length != filedCount)
         {
-            for (var i = 0; i < colliders.Count; i++)
+            for (var i = 0; i < colliders.Length; i++)
             {
                 var c = colliders[i];
                 CellRange(c.Bounds, out var x0, out var z0, out var x1, out var z1);
@@ -91,13 +98,13 @@ internal sealed class ColliderGrid
 
             File(colliders);
             filedVersion = version;
-            filedCount = colliders.Count;
+            filedCount = colliders.Length;
             return;
         }
 
         // The same colliders on the same cells: most steps move a few of them within their cells,
         // and the few that cross a border are moved in their chains alone.
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < colliders.Length; i++)
         {
             var c = colliders[i];
             CellRange(c.Bounds, out var x0, out var z0, out var x1, out var z1);
@@ -111,7 +118,7 @@ internal sealed class ColliderGrid
             if (wasLarge != isLarge)
             {
                 // Rare (a collider growing past the cells): file everything again.
-                for (var j = 0; j < colliders.Count; j++)
+                for (var j = 0; j < colliders.Length; j++)
                 {
                     var other = colliders[j];
                     CellRange(other.Bounds, out var ox0, out var oz0, out var ox1, out var oz1);
@@ -211,7 +218,10 @@ internal sealed class ColliderGrid
             cellStamp[cell] = filing;
             cellHead[cell] = -1;
             cellTail[cell] = -1;
+            cellLayers[cell] = 0;
         }
+
+        cellLayers[cell] |= LayerBit(c);
 
         var previous = -1;
         var at = cellHead[cell];
@@ -256,17 +266,19 @@ internal sealed class ColliderGrid
         return usedEntries++;
     }
 
-    private void File(IReadOnlyList<Collider> colliders)
+    private void File(ReadOnlySpan<Collider> colliders)
     {
         filing++;
         filings++;
         large.Clear();
+        largeLayers = 0;
         var cells = width * depth;
         if (cellStamp.Length < cells)
         {
             cellHead = new int[cells];
             cellTail = new int[cells];
             cellStamp = new int[cells];
+            cellLayers = new int[cells];
 
             // Stamps restart with the new arrays; zero means "never filed".
             filing = 1;
@@ -274,7 +286,7 @@ internal sealed class ColliderGrid
 
         var entries = 0;
         freeEntry = -1;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < colliders.Length; i++)
         {
             var c = colliders[i];
             c.GridOrdinal = i;
@@ -282,9 +294,11 @@ internal sealed class ColliderGrid
             if (span > MaxCellsPerCollider)
             {
                 large.Add(c);
+                largeLayers |= LayerBit(c);
                 continue;
             }
 
+            var bit = LayerBit(c);
             if (entryNext.Length < entries + span)
             {
                 var grown = Math.Max(entries + span, Math.Max(64, entryNext.Length * 2));
@@ -304,10 +318,12 @@ internal sealed class ColliderGrid
                     {
                         cellStamp[cell] = filing;
                         cellHead[cell] = e;
+                        cellLayers[cell] = bit;
                     }
                     else
                     {
                         entryNext[cellTail[cell]] = e;
+                        cellLayers[cell] |= bit;
                     }
 
                     cellTail[cell] = e;
@@ -318,6 +334,18 @@ internal sealed class ColliderGrid
         // Entries past this filing's count may hold colliders of an earlier one; no chain reaches them.
         usedEntries = entries;
     }
+
+    private static int LayerBit(Collider c) => (uint)c.Layer < 32u ? 1 << c.Layer : 0;
+
+    /// <summary>The layers that may have colliders in a cell, as of the latest filing (a superset while no layer changed).</summary>
+    public int CellLayers(int x, int z)
+    {
+        var i = (z * width) + x;
+        return cellStamp[i] == filing ? cellLayers[i] : 0;
+    }
+
+    /// <summary>The layers of the large colliders, as of the latest filing.</summary>
+    public int LargeLayers => largeLayers;
 
     /// <summary>Starts a query: colliders met again within it are skipped.</summary>
     public int BeginQuery() => ++stamp;

@@ -81,7 +81,13 @@ public sealed partial class PhysicsWorld
             var c = sorted[i];
             if (c.SeenStep == contactStep)
             {
-                sorted[kept++] = c;
+                // Stored only where it moves: a store into a list of colliders is type-checked.
+                if (kept != i)
+                {
+                    sorted[kept] = c;
+                }
+
+                kept++;
             }
             else
             {
@@ -102,7 +108,10 @@ public sealed partial class PhysicsWorld
                 j--;
             }
 
-            sorted[j + 1] = item;
+            if (j + 1 != i)
+            {
+                sorted[j + 1] = item;
+            }
         }
 
         current.Clear();

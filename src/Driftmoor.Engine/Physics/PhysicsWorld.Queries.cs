@@ -23,10 +23,14 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        var visitor = new NearestHit(ray, maxDistance, layerMask, includeTriggers, grid.BeginQuery());
-        foreach (var c in grid.Large)
+        var layers = LayersToLookAt(layerMask);
+        var visitor = new NearestHit(ray, maxDistance, layerMask, includeTriggers, grid.BeginQuery(), layers);
+        if (!Skips(grid.LargeLayers, layers))
         {
-            visitor.Test(c);
+            foreach (var c in grid.Large)
+            {
+                visitor.Test(c);
+            }
         }
 
         grid.Walk(ray.Origin, ray.Direction, maxDistance, ref visitor);
@@ -40,10 +44,14 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         SyncIfAsked();
         var start = results.Count;
-        var visitor = new AllHits(ray, maxDistance, layerMask, includeTriggers, grid.BeginQuery(), results);
-        foreach (var c in grid.Large)
+        var layers = LayersToLookAt(layerMask);
+        var visitor = new AllHits(ray, maxDistance, layerMask, includeTriggers, grid.BeginQuery(), results, layers);
+        if (!Skips(grid.LargeLayers, layers))
         {
-            visitor.Test(c);
+            foreach (var c in grid.Large)
+            {
+                visitor.Test(c);
+            }
         }
 
         grid.Walk(ray.Origin, ray.Direction, maxDistance, ref visitor);
@@ -86,17 +94,21 @@ public sealed partial class PhysicsWorld
 
         var n = 0;
         var query = grid.BeginQuery();
-        foreach (var c in grid.Large)
+        var layers = LayersToLookAt(layerMask);
+        if (!Skips(grid.LargeLayers, layers))
         {
-            if (Touches(c, center, radius, layerMask, includeTriggers, query))
+            foreach (var c in grid.Large)
             {
-                n++;
-                if (results is null)
+                if (Touches(c, center, radius, layerMask, includeTriggers, query))
                 {
-                    return n;
-                }
+                    n++;
+                    if (results is null)
+                    {
+                        return n;
+                    }
 
-                results.Add(c);
+                    results.Add(c);
+                }
             }
         }
 
@@ -111,6 +123,11 @@ public sealed partial class PhysicsWorld
         {
             for (var x = x0; x <= x1; x++)
             {
+                if (Skips(grid.CellLayers(x, z), layers))
+                {
+                    continue;
+                }
+
                 foreach (var c in grid.Cell(x, z))
                 {
                     if (Touches(c, center, radius, layerMask, includeTriggers, query))
@@ -154,7 +171,7 @@ public sealed partial class PhysicsWorld
         ColliderGrid.FirstVisit(c, query) && layerMask.Contains(c.Layer) && (includeTriggers || !c.IsTrigger) && c.IsActiveAndEnabled;
 
     /// <summary>Keeps the nearest hit while walking the cells a ray crosses.</summary>
-    private struct NearestHit(Ray ray, float maxDistance, LayerMask mask, bool includeTriggers, int query) : ICellVisitor
+    private struct NearestHit(Ray ray, float maxDistance, LayerMask mask, bool includeTriggers, int query, int layers) : ICellVisitor
     {
         public bool Found;
         public RaycastHit Hit;
@@ -183,6 +200,11 @@ public sealed partial class PhysicsWorld
                 return false;
             }
 
+            if (Skips(grid.CellLayers(x, z), layers))
+            {
+                return true;
+            }
+
             foreach (var c in grid.Cell(x, z))
             {
                 Test(c);
@@ -193,7 +215,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Gathers every hit while walking the cells a ray crosses.</summary>
-    private readonly struct AllHits(Ray ray, float maxDistance, LayerMask mask, bool includeTriggers, int query, List<RaycastHit> results) : ICellVisitor
+    private readonly struct AllHits(Ray ray, float maxDistance, LayerMask mask, bool includeTriggers, int query, List<RaycastHit> results, int layers) : ICellVisitor
     {
         public void Test(Collider c)
         {
@@ -210,6 +232,11 @@ public sealed partial class PhysicsWorld
 
         public bool Visit(ColliderGrid grid, int x, int z, float entry)
         {
+            if (Skips(grid.CellLayers(x, z), layers))
+            {
+                return true;
+            }
+
             foreach (var c in grid.Cell(x, z))
             {
                 Test(c);
@@ -218,6 +245,15 @@ public sealed partial class PhysicsWorld
             return true;
         }
     }
+
+    /// <summary>
+    /// The layer bits a query may skip cells by: its mask while the grid's layer marks hold, every
+    /// layer once an object changed layer since the grid was filed.
+    /// </summary>
+    private int LayersToLookAt(LayerMask layerMask) => gridLayerChanges == Scene.LayerChanges ? layerMask.Value : -1;
+
+    /// <summary>Whether a cell (or the large colliders) filed with <paramref name="filed"/> holds nothing on <paramref name="layers"/>.</summary>
+    private static bool Skips(int filed, int layers) => layers != -1 && (filed & layers) == 0;
 
     // Sorted through a span with a delegate made once: a comparer object costs a delegate per sort.
     private static readonly Comparison<RaycastHit> HitDistance = static (x, y) => x.Distance.CompareTo(y.Distance);

@@ -165,7 +165,13 @@ public sealed partial class PhysicsWorld
             colliders[i].EnsureSynced();
         }
 
-        grid.Build(colliders, colliders.Version);
+        if (gridLayerChanges != Scene.LayerChanges)
+        {
+            // The cells' layer marks are made only by a filing from scratch.
+            grid.Invalidate();
+        }
+
+        grid.Build(colliders.AsSpan(), colliders.Version);
         gridVersion = colliders.Version;
         gridJoins = colliders.JoinCount;
         gridLayerChanges = Scene.LayerChanges;

@@ -116,7 +116,7 @@ public sealed partial class FilePreferences
         {
             if (text.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
             {
-                if (!Uri.TryCreate(text, UriKind.Absolute, out var address) || !address.IsFile || !address.IsLoopback && address.Host.Length > 0)
+                if (!Uri.TryCreate(text, UriKind.Absolute, out var address) || !address.IsFile || !address.IsLoopback)
                 {
                     return null;
                 }
@@ -237,6 +237,12 @@ public sealed partial class FilePreferences
         if (savingBlocked)
         {
             return "the save cannot be written (see the notice at start)";
+        }
+
+        if (RestartNeeded)
+        {
+            // This session no longer writes the save: a second step would be reported done and never reach the disk.
+            return "an earlier save was restored; the game must start anew on it first";
         }
 
         WaitForWrites();

@@ -24,6 +24,9 @@ public sealed class ComponentSet<T> : ComponentSetBase, IReadOnlyList<T>
 
     public T this[int index] => items[index];
 
+    /// <summary>The set as it stands, for a walk with no calls per item; it must not change meanwhile.</summary>
+    internal ReadOnlySpan<T> AsSpan() => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+
     /// <summary>How many times a component has joined the set.</summary>
     internal int JoinCount { get; private set; }
 

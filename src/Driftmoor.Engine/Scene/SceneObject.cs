@@ -10,6 +10,9 @@ public sealed class SceneObject : EngineObject
 {
     private readonly List<SceneComponent> components = [];
     private bool activeSelf = true;
+    private SceneWorld? scene;
+    private bool activeInHierarchy;
+    private int activeCheckedAt = -1;
     private int layer;
 
     public SceneObject(string name = "Object")
@@ -43,7 +46,15 @@ public sealed class SceneObject : EngineObject
     }
 
     /// <summary>The scene this object is registered with; null for a loose object.</summary>
-    public SceneWorld? Scene { get; internal set; }
+    public SceneWorld? Scene
+    {
+        get => scene;
+        internal set
+        {
+            scene = value;
+            activeCheckedAt = -1;
+        }
+    }
 
     public bool IsDestroyed { get; internal set; }
 
@@ -55,7 +66,26 @@ public sealed class SceneObject : EngineObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            // Asked of every behaviour, collider and fish each frame, at a depth of five or more;
+            // kept until some object of the scene is switched or moves to another parent.
+            if (scene is { } s)
+            {
+                if (activeCheckedAt != s.HierarchyVersion)
+                {
+                    activeInHierarchy = activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+                    activeCheckedAt = s.HierarchyVersion;
+                }
+
+                return activeInHierarchy;
+            }
+
+            return activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+        }
+    }
 
     public IReadOnlyList<SceneComponent> Components => components;
 
@@ -81,6 +111,7 @@ public sealed class SceneObject : EngineObject
         }
 
         activeSelf = value;
+        scene?.HierarchyChanged();
         SyncEnabledInHierarchy();
     }
 
@@ -205,7 +236,11 @@ public sealed class SceneObject : EngineObject
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
-    internal void SetActiveSelfSilently(bool value) => activeSelf = value;
+    internal void SetActiveSelfSilently(bool value)
+    {
+        activeSelf = value;
+        scene?.HierarchyChanged();
+    }
 
     internal void AddClonedComponent(SceneComponent component) => components.Add(component);
 

@@ -5,6 +5,8 @@ namespace Driftmoor.Engine.Scene;
 // Copies of templates: the whole tree with its components, references inside it pointed at the copy.
 public sealed partial class SceneWorld
 {
+    private readonly Stack<(Dictionary<EngineObject, EngineObject> Map, List<SceneComponent> Copies)> copyScratch = new();
+
     /// <summary>
     /// Copies a template and everything below it into the scene, under <paramref name="parent"/>
     /// with the template's local position, rotation and scale. Names, tags, layers and active
@@ -40,18 +42,29 @@ public sealed partial class SceneWorld
             throw new InvalidOperationException($"The parent {parent.GameObject} is not in this scene.");
         }
 
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var copies = new List<SceneComponent>();
-        var root = CopyNode(template, parent, map, copies);
-        if (pose is { } p)
+        // The lookup of a copy is kept for the next one: a pool fills with thousands of fish. Taken
+        // off the shelf while in use, as a copy's wake-up may make copies of its own.
+        var (map, copies) = copyScratch.Count > 0 ? copyScratch.Pop() : (new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance), new List<SceneComponent>());
+        SceneObject root;
+        try
         {
-            // Placed before it wakes, so that Awake and OnEnable see the final position.
-            root.Transform.SetPositionAndRotation(p.Position, p.Rotation);
-        }
+            root = CopyNode(template, parent, map, copies);
+            if (pose is { } p)
+            {
+                // Placed before it wakes, so that Awake and OnEnable see the final position.
+                root.Transform.SetPositionAndRotation(p.Position, p.Rotation);
+            }
 
-        foreach (var component in copies)
+            foreach (var component in copies)
+            {
+                ReferenceRemapper.Remap(component, map);
+            }
+        }
+        finally
         {
-            ReferenceRemapper.Remap(component, map);
+            map.Clear();
+            copies.Clear();
+            copyScratch.Push((map, copies));
         }
 
         Register(root);

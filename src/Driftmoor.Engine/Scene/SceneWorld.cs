@@ -58,6 +58,11 @@ public sealed partial class SceneWorld
     /// <summary>Grows when a rigid body joins or leaves the scene or an object changes parent: colliders then look for their body again.</summary>
     internal int BodyVersion { get; set; }
 
+    /// <summary>Grows when an object of the scene is switched on or off or changes parent: what is active below may have changed.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     /// <summary>Grows when an object in the scene moves to another layer, which caches filed by layer must notice.</summary>
     internal int LayerChanges { get; set; }
 

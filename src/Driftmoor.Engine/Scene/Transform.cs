@@ -360,6 +360,7 @@ public sealed class Transform : SceneComponent
         if ((myScene ?? theirScene) is { } scene)
         {
             scene.BodyVersion++;
+            scene.HierarchyChanged();
         }
 
         if (keepWorldPosition)
@@ -394,6 +395,7 @@ public sealed class Transform : SceneComponent
         Parent = parent;
         parent?.children.Add(this);
         MarkStale(Stale.All);
+        (GameObject.Scene ?? parent?.GameObject.Scene)?.HierarchyChanged();
     }
 
     internal void DetachSilently()
@@ -401,6 +403,7 @@ public sealed class Transform : SceneComponent
         Parent?.children.Remove(this);
         Parent = null;
         MarkStale(Stale.All);
+        GameObject.Scene?.HierarchyChanged();
     }
 
     protected internal override SceneComponent CloneInto(SceneObject target) =>

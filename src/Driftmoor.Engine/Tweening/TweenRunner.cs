@@ -118,7 +118,7 @@ public sealed class TweenRunner
     public ValueTween<Vector3> Move(Transform transform, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var tween = To(() => transform.Position, v => transform.Position = v, end, duration);
+        var tween = Add(new ValueTween<Vector3>(transform, static t => ((Transform)t).Position, static (t, v) => ((Transform)t).Position = v, end, duration, Lerps.Vector3, Lerps.AddVector3, Lerps.DistanceVector3));
         tween.SetTarget(transform);
         return tween;
     }
@@ -126,7 +126,7 @@ public sealed class TweenRunner
     public ValueTween<Vector3> LocalMove(Transform transform, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var tween = To(() => transform.LocalPosition, v => transform.LocalPosition = v, end, duration);
+        var tween = Add(new ValueTween<Vector3>(transform, static t => ((Transform)t).LocalPosition, static (t, v) => ((Transform)t).LocalPosition = v, end, duration, Lerps.Vector3, Lerps.AddVector3, Lerps.DistanceVector3));
         tween.SetTarget(transform);
         return tween;
     }
@@ -135,7 +135,7 @@ public sealed class TweenRunner
     public ValueTween<float> MoveY(Transform transform, float endY, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var tween = To(() => transform.Position.Y, y => transform.Position = transform.Position with { Y = y }, endY, duration);
+        var tween = Add(new ValueTween<float>(transform, static t => ((Transform)t).Position.Y, static (t, y) => ((Transform)t).Position = ((Transform)t).Position with { Y = y }, endY, duration, Lerps.Float, Lerps.AddFloat, Lerps.DistanceFloat));
         tween.SetTarget(transform);
         return tween;
     }
@@ -144,7 +144,7 @@ public sealed class TweenRunner
     public ValueTween<Vector3> Scale(Transform transform, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var tween = Add(new ValueTween<Vector3>(() => transform.LocalScale, v => transform.LocalScale = v, end, duration, Lerps.Vector3, Lerps.AddVector3, Lerps.DistanceLargestAxis));
+        var tween = Add(new ValueTween<Vector3>(transform, static t => ((Transform)t).LocalScale, static (t, v) => ((Transform)t).LocalScale = v, end, duration, Lerps.Vector3, Lerps.AddVector3, Lerps.DistanceLargestAxis));
         tween.SetTarget(transform);
         return tween;
     }
@@ -167,7 +167,7 @@ public sealed class TweenRunner
     public ValueTween<Quaternion> Rotate(Transform transform, Quaternion end, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var tween = To(() => transform.Rotation, q => transform.Rotation = q, end, duration);
+        var tween = Add(new ValueTween<Quaternion>(transform, static t => ((Transform)t).Rotation, static (t, q) => ((Transform)t).Rotation = q, end, duration, Lerps.Quaternion, Lerps.AddQuaternion, Lerps.DistanceQuaternion));
         tween.SetTarget(transform);
         return tween;
     }
@@ -230,12 +230,25 @@ public sealed class TweenRunner
         Add(tween);
     }
 
-    internal void Return<TState>(StateCallTween<TState> tween)
+    /// <summary>
+    /// A punch as <see cref="PunchPosition"/>, <see cref="PunchScale"/> and <see cref="PunchRotation"/> make
+    /// one, for a caller that does not hold it (it is stopped through its transform, as any other):
+    /// its tween is reused once it has run or was killed.
+    /// </summary>
+    public void Punch(Transform transform, PunchKind kind, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
-        if (!recycled.TryGetValue(typeof(StateCallTween<TState>), out var stack))
+        ArgumentNullException.ThrowIfNull(transform);
+        var free = recycled.TryGetValue(typeof(PunchTween), out var stack) && stack.TryPop(out var t) ? (PunchTween)t : null;
+        Add(PunchTween.Owned(free, transform, kind, punch, duration, vibrato, elasticity));
+    }
+
+    internal void Return(Tween tween)
+    {
+        var type = tween.GetType();
+        if (!recycled.TryGetValue(type, out var stack))
         {
             stack = new Stack<Tween>();
-            recycled.Add(typeof(StateCallTween<TState>), stack);
+            recycled.Add(type, stack);
         }
 
         stack.Push(tween);

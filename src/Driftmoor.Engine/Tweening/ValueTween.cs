@@ -4,8 +4,14 @@ namespace Driftmoor.Engine.Tweening;
 public sealed class ValueTween<T> : Tween
     where T : struct
 {
-    private readonly Func<T> getter;
-    private readonly Action<T> setter;
+    private readonly Func<T>? getter;
+    private readonly Action<T>? setter;
+
+    // The transform-bound form: static accessors with the object they act on, so that moving or
+    // scaling a transform makes no closure and no delegates, only the tween.
+    private readonly object? bound;
+    private readonly Func<object, T>? boundGetter;
+    private readonly Action<object, T>? boundSetter;
     private readonly Func<T, T, float, T> lerp;
     private readonly Func<T, T, T>? add;
     private readonly Func<T, T, float>? distance;
@@ -21,6 +27,19 @@ public sealed class ValueTween<T> : Tween
         this.distance = distance;
         this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
         this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        this.lerp = lerp;
+        this.add = add;
+        givenEnd = end;
+        EndValue = end;
+    }
+
+    internal ValueTween(object bound, Func<object, T> getter, Action<object, T> setter, T end, float duration, Func<T, T, float, T> lerp, Func<T, T, T>? add, Func<T, T, float>? distance)
+        : base(duration)
+    {
+        this.distance = distance;
+        this.bound = bound ?? throw new ArgumentNullException(nameof(bound));
+        boundGetter = getter ?? throw new ArgumentNullException(nameof(getter));
+        boundSetter = setter ?? throw new ArgumentNullException(nameof(setter));
         this.lerp = lerp;
         this.add = add;
         givenEnd = end;
@@ -75,7 +94,7 @@ public sealed class ValueTween<T> : Tween
 
     protected override void Capture()
     {
-        StartValue = hasFrom ? from : getter();
+        StartValue = hasFrom ? from : getter is not null ? getter() : boundGetter!(bound!);
         EndValue = relative ? add!(StartValue, givenEnd) : givenEnd;
         if (speed > 0f)
         {
@@ -88,15 +107,27 @@ public sealed class ValueTween<T> : Tween
         // The ends are set exactly, free of blending's rounding.
         if (easedProgress == 1f)
         {
-            setter(EndValue);
+            Set(EndValue);
         }
         else if (easedProgress == 0f)
         {
-            setter(StartValue);
+            Set(StartValue);
         }
         else
         {
-            setter(lerp(StartValue, EndValue, easedProgress));
+            Set(lerp(StartValue, EndValue, easedProgress));
+        }
+    }
+
+    private void Set(T value)
+    {
+        if (setter is not null)
+        {
+            setter(value);
+        }
+        else
+        {
+            boundSetter!(bound!, value);
         }
     }
 }

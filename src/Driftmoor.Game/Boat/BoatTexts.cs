@@ -33,8 +33,16 @@ public static class BoatTexts
             return;
         }
 
-        Span<char> chars = stackalloc char[LabelLength];
-        label.SetText(chars.TryWrite(CultureInfo.CurrentCulture, $"level {level} ({exp}/{need})", out var n) ? chars[..n] : LevelPlain(level, exp, need));
+        var culture = CultureInfo.CurrentCulture;
+        var text = new TextBuffer(stackalloc char[LabelLength]);
+        text.Append("level ");
+        text.Append(level, culture);
+        text.Append(" (");
+        text.Append(exp, culture);
+        text.Append("/");
+        text.Append(need, culture);
+        text.Append(")");
+        label.SetText(text.Fits ? text.Written : LevelPlain(level, exp, need));
     }
 
     public static void ShowCargoPlain(Text? label, int cargo, float capacity)
@@ -44,7 +52,13 @@ public static class BoatTexts
             return;
         }
 
-        Span<char> chars = stackalloc char[LabelLength];
-        label.SetText(chars.TryWrite(CultureInfo.CurrentCulture, $"货物 ({cargo}/{capacity})", out var n) ? chars[..n] : CargoPlain(cargo, capacity));
+        var culture = CultureInfo.CurrentCulture;
+        var text = new TextBuffer(stackalloc char[LabelLength]);
+        text.Append("货物 (");
+        text.Append(cargo, culture);
+        text.Append("/");
+        text.Append(capacity, culture);
+        text.Append(")");
+        label.SetText(text.Fits ? text.Written : CargoPlain(cargo, capacity));
     }
 }

@@ -78,14 +78,21 @@ public static class InterfaceScene
     private static BasePointer HomePointer(GameSession session, Canvas hud)
     {
         var scene = session.Scene;
-        var marker = Ui.Element(scene, "BasePointer", hud.Transform, Vector2.Zero, Vector2.Zero, new Vector2(150f, 150f), Ui.Center);
-        Ui.Image(marker, "ui/circle", Palette.Warning);
-        var ring = Ui.Fill(scene, "Ring", marker.Transform, 8f);
-        Ui.Image(ring, "ui/circle", new Color(0.85f, 0.3f, 0.2f));
-        var arrow = Ui.Text(Ui.Element(scene, "Arrow", marker.Transform, Ui.Center, new Vector2(0f, 14f), new Vector2(120f, 80f)), BasePointer.Arrows[0], 64f, Palette.Text);
-        arrow.outlineWidth = 3f;
-        var caption = Ui.Text(Ui.Element(scene, "Caption", marker.Transform, Ui.Center, new Vector2(0f, -36f), new Vector2(130f, 44f)), "基地", 32f, Palette.Text);
-        caption.outlineWidth = 3f;
+
+        // A tag, not a round button like the ones down the side: it only tells the way and how far,
+        // and a press on it steers the boat like a press on the sea.
+        var marker = Ui.Element(scene, "BasePointer", hud.Transform, Vector2.Zero, Vector2.Zero, new Vector2(236f, 126f), Ui.Center);
+        var group = marker.GameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.interactable = false;
+        Ui.Image(marker, "ui/rounded", Palette.Warning).cornerRadius = 30f;
+        Ui.Image(Ui.Fill(scene, "Back", marker.Transform, 5f), "ui/rounded", new Color(0.04f, 0.14f, 0.26f, 0.92f)).cornerRadius = 26f;
+        var arrow = Ui.Text(Ui.Element(scene, "Arrow", marker.Transform, Ui.TopLeft, new Vector2(16f, -8f), new Vector2(70f, 70f), Ui.TopLeft), BasePointer.Arrows[0], 60f, Palette.Warning);
+        arrow.outlineWidth = 0f;
+        var caption = Ui.Text(Ui.Element(scene, "Caption", marker.Transform, Ui.TopLeft, new Vector2(88f, -10f), new Vector2(132f, 62f), Ui.TopLeft), "基地", 40f, Palette.Text);
+        caption.outlineWidth = 0f;
+        var distance = Ui.Text(Ui.Element(scene, "Distance", marker.Transform, Ui.BottomCenter, new Vector2(0f, 10f), new Vector2(210f, 46f), Ui.BottomCenter), string.Empty, 32f, Palette.Accent);
+        distance.outlineWidth = 0f;
         marker.GameObject.SetActive(false);
 
         var pointer = hud.GameObject.AddComponent<BasePointer>();
@@ -93,6 +100,7 @@ public static class InterfaceScene
         pointer.canvas = hud;
         pointer.marker = marker;
         pointer.arrow = arrow;
+        pointer.distance = distance;
         pointer.cargoCurrent = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableFloat>(BoatNames.CurrentCargo, out var cargo) ? cargo : null;
         pointer.fuelCurrent = session.Globals.TryGet<Driftmoor.Ecs.Globals.GlobalVariableFloat>(BoatNames.CurrentFuel, out var fuel) ? fuel : null;
         return pointer;
@@ -123,8 +131,10 @@ public static class InterfaceScene
     private static ControlsHint ControlsHint(GameSession session, Canvas hud)
     {
         var scene = session.Scene;
-        // Above the bait buttons at the bottom left, which a narrow window brings under it.
-        var rect = Ui.Element(scene, "ControlsHint", hud.Transform, Ui.BottomCenter, new Vector2(0f, 200f), new Vector2(1160f, 96f), Ui.BottomCenter);
+        // Low, beside the bait buttons, so the distance to the pier under the boat stays in sight; a
+        // window too narrow for both side by side has it under the bars at the top instead.
+        var rect = Ui.Element(scene, "ControlsHint", hud.Transform, Ui.BottomCenter, new Vector2(0f, 90f), new Vector2(940f, 96f), Ui.BottomCenter);
+        Reflow.When(rect, 940f + (2f * (Advertising.Chests.ChestView.BaitBarRight + 10f)), RectPlacement.At(Ui.TopCenter, new Vector2(0f, -440f), new Vector2(1160f, 96f)));
         Ui.Image(rect, "ui/panel", new Color(0.04f, 0.14f, 0.26f, 0.86f)).cornerRadius = 48f;
         var text = Ui.Text(Ui.Fill(scene, "Text", rect.Transform, 14f), Hud.ControlsHint.HintText, 38f, Palette.Text);
         text.bestFit = true;

@@ -346,6 +346,29 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_collider_moved_to_another_layer_after_filing_is_met_on_its_new_layer_by_every_query()
+    {
+        var walls = LayerMask.Of(Layers.Walls);
+        Box("rock", new Vector3(200, 0, 200), new Vector3(4, 4, 4));
+        var log = Sphere("log", new Vector3(0, 0, 0), 2f, layer: Layers.Fish);
+        Step();
+        Assert.False(physics.CheckSphere(new Vector3(0, 0, 3), 2f, walls));
+
+        log.Layer = Layers.Walls;
+        var found = new List<Collider>();
+        Assert.True(physics.CheckSphere(new Vector3(0, 0, 3), 2f, walls));
+        Assert.Equal(1, physics.OverlapSphere(new Vector3(0, 0, 3), 2f, walls, found));
+        Assert.True(physics.RayCast(new Vector3(0, 0, -10), Vector3.UnitZ, 20f, walls, out var hit));
+        Assert.Same(log, hit.GameObject);
+        Assert.False(physics.RayCast(new Vector3(0, 0, -10), Vector3.UnitZ, 20f, LayerMask.Of(Layers.Fish), out _));
+
+        // Filed again by the next step, the cells know the new layer.
+        Step();
+        Assert.True(physics.RayCast(new Vector3(0, 0, -10), Vector3.UnitZ, 20f, walls, out hit));
+        Assert.False(physics.CheckSphere(new Vector3(0, 0, 3), 2f, LayerMask.Of(Layers.Fish)));
+    }
+
+    [Fact]
     public void Few_bodies_among_many_triggers_report_the_same_calls_in_the_same_order_as_the_full_sweep()
     {
         static List<string> Run(bool alwaysSweep)

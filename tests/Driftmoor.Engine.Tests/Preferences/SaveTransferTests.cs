@@ -59,25 +59,31 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Null(source.Export(out var second));
         Assert.NotEqual(path, second);
         Assert.Equal(int.MaxValue, Read(path).Single(e => e.Key == "gold").Value.IntValue);
-        Assert.Equal(source.ListImports().Select(s => s.Path).Order(), new[] { path, second }.Order());
+        File.SetLastWriteTime(path, clock.Now.AddMinutes(-5));
+        Assert.Equal([second, path], source.ListImports().Select(s => s.Path));
         Assert.All(source.ListImports(), s => Assert.Equal(SnapshotKind.Import, s.Kind));
 
+        // Saved twice within ten minutes: the second save has no snapshot of its own until the import keeps one.
         var target = Open(other);
         target.SetInt("gold", 7);
+        target.Save();
+        clock.Advance(TimeSpan.FromMinutes(2));
+        target.SetInt("gold", 8);
         target.Save();
         Assert.Null(target.Import(Read(path), path));
         Assert.True(target.RestartNeeded);
 
-        // Nothing the old session does afterwards reaches the disk.
+        // Nothing the old session does afterwards reaches the disk, and a second import waits for the new game.
         target.SetInt("gold", 8);
         target.Save();
+        Assert.NotNull(target.Import([new("gold", PreferenceValue.Of(1))], "again.json"));
 
         var next = Open(other);
         Assert.Equal(int.MaxValue, next.GetInt("gold"));
         Assert.Equal(12.25f, next.GetFloat("exp"));
         Assert.Equal("{\"value\":600}", next.GetString("wallet"));
         Assert.Equal("渔夫", next.GetString("名字"));
-        Assert.Contains(next.ListSnapshots(), s => s.Kind == SnapshotKind.Play && Read(s.Path).Any(e => e.Key == "gold" && e.Value.IntValue == 7));
+        Assert.Contains(next.ListSnapshots(), s => s.Kind == SnapshotKind.Play && Read(s.Path).Any(e => e.Key == "gold" && e.Value.IntValue == 8));
     }
 
     public static TheoryData<string, string, SaveFileProblem> Damages => new()
@@ -92,8 +98,8 @@ public sealed class SaveTransferTests : IDisposable
         { "an int as text", "{\"format\":1,\"ints\":{\"gold\":\"5\"},\"floats\":{},\"strings\":{}}", SaveFileProblem.NotASave },
         { "an int too large", "{\"format\":1,\"ints\":{\"gold\":3000000000},\"floats\":{},\"strings\":{}}", SaveFileProblem.NotASave },
         { "a fraction as an int", "{\"format\":1,\"ints\":{\"gold\":1.5},\"floats\":{},\"strings\":{}}", SaveFileProblem.NotASave },
-        { "a string as a number", "{\"format\":1,\"ints\":{},\"floats\":{},\"strings\":{\"wallet\":5}}", SaveFileProblem.NotASave },
-        { "NaN", "{\"format\":1,\"ints\":{},\"floats\":{\"exp\":\"NaN\"},\"strings\":{}}", SaveFileProblem.NotFinite },
+        { "a string as a number", "{\"format\":1,\"ints\":{\"gold\":5},\"floats\":{},\"strings\":{\"wallet\":5}}", SaveFileProblem.NotASave },
+        { "NaN", "{\"format\":1,\"ints\":{\"gold\":5},\"floats\":{\"exp\":\"NaN\"},\"strings\":{}}", SaveFileProblem.NotFinite },
         { "infinity", "{\"format\":1,\"ints\":{},\"floats\":{\"exp\":\"-Infinity\"},\"strings\":{}}", SaveFileProblem.NotFinite },
         { "too large for a float", "{\"format\":1,\"ints\":{},\"floats\":{\"exp\":1e39},\"strings\":{}}", SaveFileProblem.NotFinite },
         { "empty", "", SaveFileProblem.Empty },
@@ -119,6 +125,7 @@ public sealed class SaveTransferTests : IDisposable
     [InlineData("friend.json", "/data/exports/friend.json")]
     [InlineData("../prefs.json.bak", "/data/prefs.json.bak")]
     [InlineData("~/Downloads/a.json", "/home/me/Downloads/a.json")]
+    [InlineData("~", "/home/me")]
     [InlineData("file:///srv/saves/a%20b.json", "/srv/saves/a b.json")]
     [InlineData("file://localhost/srv/a.json", "/srv/a.json")]
     [InlineData("file://elsewhere.example/srv/a.json", null)]
@@ -136,8 +143,15 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Equal(SaveFileProblem.Missing, FilePreferences.ReadSaveFile(home.Path, entries, out _));
         Assert.Equal(SaveFileProblem.Missing, FilePreferences.ReadSaveFile("  ", entries, out _));
 
+        // At the limit a file is still read (and found to be no save); one byte more and it is not read at all.
         var huge = home.File("huge.json");
         using (var stream = File.Create(huge))
+        {
+            stream.SetLength(FilePreferences.MaxSaveFileBytes);
+        }
+
+        Assert.Equal(SaveFileProblem.NotASave, FilePreferences.ReadSaveFile(huge, entries, out _));
+        using (var stream = File.OpenWrite(huge))
         {
             stream.SetLength(FilePreferences.MaxSaveFileBytes + 1);
         }
@@ -174,6 +188,7 @@ public sealed class SaveTransferTests : IDisposable
     public void An_import_the_disk_refuses_leaves_the_save_and_the_session_as_they_were()
     {
         var prefs = Open(home);
+        prefs.RetryDelays = [TimeSpan.FromSeconds(1)];
         prefs.SetInt("gold", 7);
         prefs.Save();
         prefs.FaultHook = stage =>
@@ -188,9 +203,17 @@ public sealed class SaveTransferTests : IDisposable
         Assert.False(prefs.RestartNeeded);
         Assert.Equal(7, prefs.GetInt("gold"));
 
+        // The writer retries on its own once the disk works again: what it writes is the game's save, not the import.
         prefs.FaultHook = null;
-        prefs.Save();
-        Assert.Equal(7, Open(home).GetInt("gold"));
+        for (var i = 0; i < 500 && (prefs.LastSaveFailure != SaveFailureKind.None || prefs.FailedAttempts > 0); i++)
+        {
+            // The writer's pause runs on the store's clock.
+            clock.Advance(TimeSpan.FromSeconds(1));
+            Thread.Sleep(10);
+        }
+
+        Assert.Equal(SaveFailureKind.None, prefs.LastSaveFailure);
+        Assert.Equal(7, Read(home.File(FilePreferences.DefaultFileName)).Single(e => e.Key == "gold").Value.IntValue);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class InstantiateTests
             parts = [fin.Transform, outside.Transform],
             slots = [hidden.Transform],
             numbers = [1, 2],
-            data = new LinkedData { count = 4, holder = fin.Transform },
+            data = new LinkedData { count = 4, holder = fin.Transform, near = [fin.Transform, outside.Transform], weights = [0.5f] },
         });
         return (fish, link, outside);
     }
@@ -70,11 +70,17 @@ public sealed class InstantiateTests
         Assert.Same(copy.Transform.Find("bar"), copied.slots[0]);
         Assert.Same(fin, copied.data.holder);
         Assert.Equal(4, copied.data.count);
+        Assert.Equal([fin, outside.Transform], copied.data.near);
+        Assert.NotSame(link.data.weights, copied.data.weights);
+        Assert.Equal([0.5f], copied.data.weights!);
 
         // The template keeps its own links and lists.
         Assert.Same(template.Transform.Find("fin"), link.target);
         copied.numbers.Add(3);
         Assert.Equal([1, 2], link.numbers);
+        Assert.Same(template.Transform.Find("fin"), link.data.near![0]);
+        copied.data.near!.Add(fin);
+        Assert.Equal(2, link.data.near.Count);
         Assert.NotSame(link.slots, copied.slots);
     }
 

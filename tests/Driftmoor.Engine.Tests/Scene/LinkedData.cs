@@ -7,4 +7,6 @@ public struct LinkedData
 {
     public int count;
     public Transform? holder;
+    public List<Transform>? near;
+    public float[]? weights;
 }

@@ -130,6 +130,65 @@ public sealed class SceneLifecycleTests
     }
 
     [Fact]
+    public void Whether_an_object_is_active_follows_every_switch_move_copy_and_destroy_of_its_branch()
+    {
+        // Random changes to a small tree, each followed by every object's answer against a walk up its parents.
+        var random = new Driftmoor.Engine.Randomness.SeededRandom(5);
+        var all = new List<SceneObject> { scene.Create("root") };
+        for (var i = 0; i < 12; i++)
+        {
+            all.Add(scene.Create("n" + i, all[random.Range(0, all.Count)].Transform));
+        }
+
+        static bool Walked(SceneObject o) => o.ActiveSelf && (o.Transform.Parent is not { } p || Walked(p.GameObject));
+        for (var step = 0; step < 400; step++)
+        {
+            var target = all[random.Range(0, all.Count)];
+            switch (random.Range(0, 5))
+            {
+                case 0:
+                case 1:
+                    target.SetActive(!target.ActiveSelf);
+                    break;
+                case 2:
+                    var parent = all[random.Range(0, all.Count)];
+                    if (!parent.Transform.IsChildOf(target.Transform))
+                    {
+                        target.Transform.SetParent(random.Range(0, 4) == 0 ? null : parent.Transform);
+                    }
+
+                    break;
+                case 3:
+                    var under = all[random.Range(0, all.Count)];
+                    if (!under.Transform.IsChildOf(target.Transform))
+                    {
+                        var copy = scene.Instantiate(target, under.Transform);
+                        all.AddRange(scene.Objects.Where(o => o.Transform.IsChildOf(copy.Transform)));
+                    }
+
+                    break;
+                default:
+                    if (all.Count > 6)
+                    {
+                        scene.DestroyImmediate(target);
+                        all.RemoveAll(o => o.IsDestroyed);
+                        while (all.Count < 3)
+                        {
+                            all.Add(scene.Create("m" + step + "-" + all.Count));
+                        }
+                    }
+
+                    break;
+            }
+
+            foreach (var o in all)
+            {
+                Assert.True(Walked(o) == o.ActiveInHierarchy, $"step {step}: {o.Name}");
+            }
+        }
+    }
+
+    [Fact]
     public void Disabling_the_component_alone_stops_its_updates()
     {
         var r = Add("bot");

@@ -51,6 +51,10 @@ public sealed class ResourceIncomeHelper : SceneBehaviour
     public float cachedExp;
     public World? world;
     public IRandom random = new SeededRandom(1);
+
+    private static readonly StatType[] AllStats = Enum.GetValues<StatType>();
+    private readonly List<Currency.Type> neededKinds = [];
+    private readonly Dictionary<StatType, (int Level, KeyValuePair<Currency.Type, float>[] Price)> statPrices = [];
     public Log log = new();
 
     /// <summary>The boat's experience; the automatic player adds to it.</summary>
@@ -175,27 +179,75 @@ public sealed class ResourceIncomeHelper : SceneBehaviour
     /// <summary>A currency the player needs for an upgrade the Money is there for, and earns; <paramref name="found"/> false when none.</summary>
     public Currency.Type GetNeedableFish(out bool found)
     {
+        // A chest draws its offer every minute or two: the candidates and the stats' prices are kept
+        // between draws, each price until its stat's level changes. The candidates come in the same
+        // order as before, so the same draw picks the same kind.
         var wallet = Currency.currencies;
-        var candidates = new List<Currency.Type>();
-        foreach (var price in NeededPrices())
+        neededKinds.Clear();
+        foreach (var stat in AllStats)
         {
-            var money = price.GetcurrencyByType(Currency.Type.Money);
-            if (!(money < wallet.Get(Currency.Type.Money)))
+            if (Array.IndexOf(NotNeeded, stat) < 0 && Variables.instance.statCurrentLevel.ContainsKey(stat))
             {
-                continue;
+                AddNeeded(wallet, StatPrice(stat, Variables.instance.statCurrentLevel[stat].Value));
             }
+        }
 
-            foreach (var (kind, amount) in price.GetCurrencies())
+        if (mines is not null)
+        {
+            foreach (var e in mines)
             {
-                if (kind != Currency.Type.Money && amount > Held(wallet, kind) && GetRes(cachedPrice, kind) > 0f)
+                var mine = e.Get<MineComponent>();
+                if (mine.income is { } income)
                 {
-                    candidates.Add(kind);
+                    AddNeeded(wallet, income.CurrentCostPairs);
+                }
+
+                if (mine.capacity is { } capacity)
+                {
+                    AddNeeded(wallet, capacity.CurrentCostPairs);
                 }
             }
         }
 
-        found = candidates.Count > 0;
-        return found ? candidates[random.Range(0, candidates.Count)] : Currency.Type.Money;
+        found = neededKinds.Count > 0;
+        return found ? neededKinds[random.Range(0, neededKinds.Count)] : Currency.Type.Money;
+    }
+
+    // The kinds of a price the player lacks and earns, when its money part is already affordable.
+    private void AddNeeded(CurrencyVariable wallet, KeyValuePair<Currency.Type, float>[] price)
+    {
+        var money = 0f;
+        foreach (var (kind, amount) in price)
+        {
+            if (kind == Currency.Type.Money)
+            {
+                money = amount;
+            }
+        }
+
+        if (!(money < wallet.Get(Currency.Type.Money)))
+        {
+            return;
+        }
+
+        foreach (var (kind, amount) in price)
+        {
+            if (kind != Currency.Type.Money && amount > Held(wallet, kind) && GetRes(cachedPrice, kind) > 0f)
+            {
+                neededKinds.Add(kind);
+            }
+        }
+    }
+
+    private KeyValuePair<Currency.Type, float>[] StatPrice(StatType stat, int level)
+    {
+        ref var kept = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(statPrices, stat, out var exists);
+        if (!exists || kept.Level != level)
+        {
+            kept = (level, Balance.GetPrice(stat, level).GetCurrencies());
+        }
+
+        return kept.Price;
     }
 
     /// <summary>One step of the automatic player: <paramref name="deltaTime"/> simulated seconds of the estimated income, then what it can buy.</summary>
@@ -355,36 +407,6 @@ public sealed class ResourceIncomeHelper : SceneBehaviour
         if (attribute is not null && attribute.IsCanUpgrade())
         {
             attribute.Upgrade();
-        }
-    }
-
-    private IEnumerable<Price> NeededPrices()
-    {
-        foreach (var stat in Enum.GetValues<StatType>())
-        {
-            if (Array.IndexOf(NotNeeded, stat) < 0 && Variables.instance.statCurrentLevel.ContainsKey(stat))
-            {
-                yield return Balance.GetPrice(stat);
-            }
-        }
-
-        if (mines is null)
-        {
-            yield break;
-        }
-
-        foreach (var e in mines)
-        {
-            var mine = e.Get<MineComponent>();
-            if (mine.income is { } income)
-            {
-                yield return income.CurrentCost;
-            }
-
-            if (mine.capacity is { } capacity)
-            {
-                yield return capacity.CurrentCost;
-            }
         }
     }
 }

@@ -32,12 +32,14 @@ public static class ShopDescriptions
     /// <summary>Puts <see cref="Describe"/> on <paramref name="label"/>, making a string only when the text changes.</summary>
     public static void Show(Text label, StatType type, float current, float next)
     {
-        Span<char> chars = stackalloc char[256];
-        label.SetText(chars.TryWrite(
-            System.Globalization.CultureInfo.CurrentCulture,
-            $"<color=#FFFFFF>{Phrase(type)} 从 {new Amount(current)} 到 </color><color=#00FF00>{new Amount(next)}",
-            out var n)
-            ? chars[..n]
-            : Describe(type, current, next));
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        var text = new TextBuffer(stackalloc char[256]);
+        text.Append("<color=#FFFFFF>");
+        text.Append(Phrase(type));
+        text.Append(" 从 ");
+        text.AppendAmount(current, culture);
+        text.Append(" 到 </color><color=#00FF00>");
+        text.AppendAmount(next, culture);
+        label.SetText(text.Fits ? text.Written : Describe(type, current, next));
     }
 }

@@ -10,6 +10,8 @@ internal static class ShopEntries
 {
     public static readonly Currency.Type[] ItemCurrencies = [Currency.Type.Money, Currency.Type.Fertilizer];
 
+    private static readonly string[] FallbackIcons = MakeFallbackIcons();
+
     /// <summary>Block panel, price slots and the from/to values of a stat entry; true when its price can be paid.</summary>
     public static bool ShowStat(ref ShopStatComponent entry, CurrencyVariable wallet, out Pair[] price)
     {
@@ -49,10 +51,10 @@ internal static class ShopEntries
 
         if (entry.level is not null)
         {
-            Span<char> chars = stackalloc char[32];
-            entry.level.SetText(chars.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"等级 {level}", out var n)
-                ? chars[..n]
-                : "等级 " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var text = new TextBuffer(stackalloc char[32]);
+            text.Append("等级 ");
+            text.Append(level, System.Globalization.CultureInfo.InvariantCulture);
+            entry.level.SetText(text.Fits ? text.Written : "等级 " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 
@@ -132,25 +134,21 @@ internal static class ShopEntries
         label.SetText(amount.TryFormatAmount(chars, out var n, System.Globalization.CultureInfo.CurrentCulture) ? chars[..n] : amount.Format());
     }
 
-    // The catalogue's icon, or "icon/<kind>" for a kind without one.
+    // The catalogue's icon, or "icon/<kind>" for a kind without one (those texts made once).
     private static void ShowIcon(Image image, Currency.Type kind, string? icon)
     {
-        if (icon is not null)
+        image.sprite = icon ?? ((int)kind >= 0 && (int)kind < FallbackIcons.Length ? FallbackIcons[(int)kind] : "icon/" + kind);
+    }
+
+    private static string[] MakeFallbackIcons()
+    {
+        var kinds = Enum.GetValues<Currency.Type>();
+        var names = new string[kinds.Length == 0 ? 0 : (int)kinds[^1] + 1];
+        for (var i = 0; i < names.Length; i++)
         {
-            image.sprite = icon;
-            return;
+            names[i] = "icon/" + (Currency.Type)i;
         }
 
-        Span<char> chars = stackalloc char[64];
-        if (!chars.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"icon/{kind}", out var n))
-        {
-            image.sprite = "icon/" + kind;
-            return;
-        }
-
-        if (image.sprite is null || !chars[..n].SequenceEqual(image.sprite))
-        {
-            image.sprite = chars[..n].ToString();
-        }
+        return names;
     }
 }

@@ -74,6 +74,9 @@ public sealed partial class FishingSystem
         }
 
         var cost = data.cost ?? [];
+
+        // A bar taken by the next fish often shows the same prices: the label keeps its string then.
+        Span<char> chars = stackalloc char[64];
         for (var j = 0; j < PriceSlots; j++)
         {
             var text = bar.PricesText is { } texts && j < texts.Length ? texts[j] : null;
@@ -85,7 +88,7 @@ public sealed partial class FishingSystem
                 if (text is not null && bar.shownPrices is { } shown && j < shown.Length && shown[j] != amount)
                 {
                     shown[j] = amount;
-                    text.text = amount.Format();
+                    text.SetText(amount.TryFormatAmount(chars, out var n, System.Globalization.CultureInfo.CurrentCulture) ? chars[..n] : amount.Format());
                 }
 
                 if (icon is not null)

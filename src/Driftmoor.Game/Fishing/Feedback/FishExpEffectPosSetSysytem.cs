@@ -99,6 +99,16 @@ public sealed class FishExpEffectPosSetSysytem : ISystem
     public static string LabelText(float exp, float factor, float booster) =>
         "+" + FishingRules.ExperienceShown(exp, factor, booster).Format() + "exp";
 
+    // Fish of a kind give the same experience, so a label taken again often shows the same text and keeps its string.
+    internal static void ShowLabelText(Text text, float exp, float factor, float booster)
+    {
+        var label = new TextBuffer(stackalloc char[64]);
+        label.Append("+");
+        label.AppendAmount(FishingRules.ExperienceShown(exp, factor, booster), System.Globalization.CultureInfo.CurrentCulture);
+        label.Append("exp");
+        text.SetText(label.Fits ? label.Written : LabelText(exp, factor, booster));
+    }
+
     private void StartLabels()
     {
         scratch.Clear();
@@ -123,7 +133,7 @@ public sealed class FishExpEffectPosSetSysytem : ISystem
             effect.posToFollow = data.transform?.Position ?? Vector3.Zero;
             if (effect.expCount is { } text)
             {
-                text.text = LabelText(data.exp, factor, booster);
+                ShowLabelText(text, data.exp, factor, booster);
             }
 
             Animate(label, ref effect);

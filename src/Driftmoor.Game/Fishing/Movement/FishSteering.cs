@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Driftmoor.Game.Fishing.Movement;
 
@@ -14,6 +15,9 @@ public static class FishSteering
     /// <summary>The deepest an escaper dives.</summary>
     public const float MaxDive = 5f;
 
+    // The helpers run for every moving fish each frame; inlining them saves the calls and leaves
+    // the arithmetic, operation for operation, as written.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 Normalize(Vector3 v)
     {
         var length = v.Length();
@@ -60,6 +64,7 @@ public static class FishSteering
         return velocity + ClampLength(delta, maxStep);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 ClampLength(Vector3 v, float max)
     {
         var lengthSquared = v.LengthSquared();

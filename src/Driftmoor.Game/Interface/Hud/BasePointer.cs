@@ -7,6 +7,7 @@ using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
+using Driftmoor.Game.Structures.Bank;
 using Driftmoor.Game.Structures.Base;
 
 namespace Driftmoor.Game.Interface.Hud;
@@ -14,7 +15,7 @@ namespace Driftmoor.Game.Interface.Hud;
 /// <summary>
 /// While the hold is full or the tank runs low and the base is off screen, a marker at the screen's
 /// edge points the way to the nearest base; a new player who sailed out of sight of the pier would
-/// otherwise not know where to sell or refuel.
+/// otherwise not know where to sell or refuel. It is a marker, with the distance on it, not a button.
 /// </summary>
 public sealed class BasePointer : SceneBehaviour
 {
@@ -32,11 +33,17 @@ public sealed class BasePointer : SceneBehaviour
 
     public Text? arrow;
 
-    /// <summary>How far from the screen's left and bottom edges the marker stays, in canvas units.</summary>
-    public float margin = 120f;
+    /// <summary>How far the base is, in the same words as the arrows at the boat (for example "320 m.").</summary>
+    public Text? distance;
 
-    /// <summary>Clear of the round buttons down the right edge.</summary>
-    public float rightMargin = 270f;
+    /// <summary>How far from the screen's left edge the marker stays, in canvas units.</summary>
+    public float margin = 130f;
+
+    /// <summary>Above the bait buttons along the bottom, which a narrow window brings under it.</summary>
+    public float bottomMargin = 270f;
+
+    /// <summary>Clear of the round buttons down the right edge: their column and half the marker's width.</summary>
+    public float rightMargin = Views.HudBars.SideColumnWidth + 128f;
 
     /// <summary>Clear of the currencies and bars along the top.</summary>
     public float topMargin = 420f;
@@ -56,7 +63,7 @@ public sealed class BasePointer : SceneBehaviour
 
     public void Place()
     {
-        var shown = TryAim(out var point, out var direction);
+        var shown = TryAim(out var point, out var direction, out var metres);
         if (marker is null)
         {
             return;
@@ -71,13 +78,15 @@ public sealed class BasePointer : SceneBehaviour
         {
             marker.anchoredPosition = point;
             arrow?.text = Arrows[direction];
+            distance?.text = GPSArrow.Label(GPSArrow.Rounded(metres));
         }
     }
 
-    private bool TryAim(out Vector2 point, out int direction)
+    private bool TryAim(out Vector2 point, out int direction, out float metres)
     {
         point = default;
         direction = 0;
+        metres = 0f;
         if (world is null || canvas is null || cargoCurrent is null || Camera.MainCamera.Of(world) is not { } camera)
         {
             return false;
@@ -104,7 +113,7 @@ public sealed class BasePointer : SceneBehaviour
         var centre = size / 2f;
         var left = margin;
         var right = size.X - rightMargin;
-        var bottom = margin;
+        var bottom = bottomMargin;
         var top = size.Y - topMargin;
         if (right <= centre.X || left >= centre.X || top <= centre.Y || bottom >= centre.Y)
         {
@@ -123,6 +132,7 @@ public sealed class BasePointer : SceneBehaviour
         // The way home on screen: from the boat towards a point a little along the sea to the base.
         var from = hull.Position;
         var way = new Vector3(basePosition.X - from.X, 0f, basePosition.Z - from.Z);
+        metres = way.Length();
         if (way.LengthSquared() < 1f
             || !Camera.CameraProjection.TryWorldToCanvas(camera, canvas, from, screen, out var boatPoint)
             || !Camera.CameraProjection.TryWorldToCanvas(camera, canvas, from + (Vector3.Normalize(way) * Step), screen, out var stepPoint))

@@ -35,9 +35,14 @@ public static class HudTexts
             return;
         }
 
-        Span<char> chars = stackalloc char[LabelLength];
         var culture = CultureInfo.InvariantCulture;
-        label.SetText(chars.TryWrite(culture, $"货物 ({Rounded(value)}/{Rounded(capacity)})", out var n) ? chars[..n] : Cargo(value, capacity));
+        var text = new TextBuffer(stackalloc char[LabelLength]);
+        text.Append("货物 (");
+        text.Append(Rounded(value), culture);
+        text.Append("/");
+        text.Append(Rounded(capacity), culture);
+        text.Append(")");
+        label.SetText(text.Fits ? text.Written : Cargo(value, capacity));
     }
 
     public static void ShowExp(Text? label, float value, float maximum)
@@ -47,8 +52,12 @@ public static class HudTexts
             return;
         }
 
-        Span<char> chars = stackalloc char[LabelLength];
-        label.SetText(chars.TryWrite(CultureInfo.CurrentCulture, $"{new Amount(value)}/{new Amount(maximum)}", out var n) ? chars[..n] : Exp(value, maximum));
+        var culture = CultureInfo.CurrentCulture;
+        var text = new TextBuffer(stackalloc char[LabelLength]);
+        text.AppendAmount(value, culture);
+        text.Append("/");
+        text.AppendAmount(maximum, culture);
+        label.SetText(text.Fits ? text.Written : Exp(value, maximum));
     }
 
     public static void ShowHealth(Text? label, float value, float maximum)
@@ -58,8 +67,14 @@ public static class HudTexts
             return;
         }
 
-        Span<char> chars = stackalloc char[LabelLength];
-        label.SetText(chars.TryWrite(CultureInfo.CurrentCulture, $"生命 ({new Amount(value)}/{new Amount(maximum)})", out var n) ? chars[..n] : Health(value, maximum));
+        var culture = CultureInfo.CurrentCulture;
+        var text = new TextBuffer(stackalloc char[LabelLength]);
+        text.Append("生命 (");
+        text.AppendAmount(value, culture);
+        text.Append("/");
+        text.AppendAmount(maximum, culture);
+        text.Append(")");
+        label.SetText(text.Fits ? text.Written : Health(value, maximum));
     }
 
     private static float Rounded(float v) => MathF.Round(v, 1, MidpointRounding.ToEven);

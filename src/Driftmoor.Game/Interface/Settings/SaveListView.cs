@@ -23,6 +23,9 @@ public sealed class SaveListView
 
     private const float RowHeight = 136f;
 
+    /// <summary>Each row reads its file to say what it holds; a folder of hundreds of files shows its newest.</summary>
+    public const int MaxRows = 40;
+
     private static readonly Color RowColor = new(0.1f, 0.29f, 0.47f, 1f);
     private static readonly Color GoodNotice = new(0.08f, 0.35f, 0.2f, 0.92f);
     private static readonly Color BadNotice = new(0.45f, 0.1f, 0.08f, 0.92f);
@@ -97,7 +100,7 @@ public sealed class SaveListView
     public void Export()
     {
         var text = session.ExportSave();
-        Notify(text, text is not (SaveNotices.ExportFailed or SaveNotices.NoSaveFiles));
+        Tell(text, text is not (SaveNotices.ExportFailed or SaveNotices.NoSaveFiles));
     }
 
     public void OpenSnapshots()
@@ -112,7 +115,7 @@ public sealed class SaveListView
                 if (session.RestoreSnapshot(snapshot) is not null)
                 {
                     windowOpen.Publish(SnapshotsWindow);
-                    Notify(SaveNotices.RestoreFailed, good: false);
+                    Tell(SaveNotices.RestoreFailed, good: false);
                 }
             }));
         windowOpen.Publish(SnapshotsWindow);
@@ -133,7 +136,7 @@ public sealed class SaveListView
         var typed = Imports.PathField!.Text;
         if (session.ResolveImportPath(typed) is not { } path || !File.Exists(path))
         {
-            Notify(string.IsNullOrWhiteSpace(typed) ? "请先输入存档文件的路径。" : SaveNotices.ImportRefused(typed.Trim(), SaveNotices.Why(SaveFileProblem.Missing)), good: false);
+            Tell(string.IsNullOrWhiteSpace(typed) ? "请先输入存档文件的路径。" : SaveNotices.ImportRefused(typed.Trim(), SaveNotices.Why(SaveFileProblem.Missing)), good: false);
             return;
         }
 
@@ -150,7 +153,7 @@ public sealed class SaveListView
             if (session.ImportSave(path) is { } refused)
             {
                 windowOpen.Publish(ImportsWindow);
-                Notify(refused, good: false);
+                Tell(refused, good: false);
             }
         });
 
@@ -165,7 +168,8 @@ public sealed class SaveListView
         windowOpen.Publish(ConfirmWindow);
     }
 
-    private void Notify(string text, bool good)
+    /// <summary>A banner low on the screen above every window: green for a step that worked, red for one refused.</summary>
+    public void Tell(string text, bool good)
     {
         LastNotice = text;
         if (notice is not null)
@@ -176,10 +180,10 @@ public sealed class SaveListView
         notice = HudView.Notice(session.Scene, noticeCanvas, text);
         notice.GameObject.GetComponent<Image>()!.color = good ? GoodNotice : BadNotice;
 
-        // Low on the screen, clear of the open window's title and of the failing-save banner below it.
+        // Over the wallet row at the top, for its few seconds: every window's title and buttons stay in sight.
         var rect = notice.GameObject.GetComponent<RectTransform>()!;
-        rect.anchorMin = rect.anchorMax = rect.pivot = Ui.BottomCenter;
-        rect.anchoredPosition = new Vector2(0f, 140f);
+        rect.anchorMin = rect.anchorMax = rect.pivot = Ui.TopCenter;
+        rect.anchoredPosition = new Vector2(0f, -6f);
     }
 
     private void Fill(SaveList list, IReadOnlyList<SaveSnapshot> saves, string caption, string emptyText, Action<SaveSnapshot> choose)
@@ -203,8 +207,9 @@ public sealed class SaveListView
         }
 
         var y = 0f;
-        foreach (var save in saves)
+        for (var i = 0; i < saves.Count && i < MaxRows; i++)
         {
+            var save = saves[i];
             var row = Ui.Element(scene, "Row", list.Content.Transform, Ui.TopLeft, new Vector2(10f, -y), new Vector2(0f, RowHeight - 12f), Ui.TopLeft);
             row.anchorMin = new Vector2(0f, 1f);
             row.anchorMax = new Vector2(1f, 1f);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Driftmoor.Engine.Interface;
 
 namespace Driftmoor.Game.State.Currencies;
 
@@ -62,6 +63,13 @@ public static class FloatExtension
         }
 
         return TryFormatRest(val, destination, out written, culture ?? CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>Appends the amount text of <paramref name="val"/> to a label being composed.</summary>
+    public static void AppendAmount(this ref TextBuffer buffer, float val, IFormatProvider culture)
+    {
+        var fitted = val.TryFormatAmount(buffer.Remaining, out var written, culture);
+        buffer.Advance(fitted, written);
     }
 
     private static string FormatRest(float val, IFormatProvider culture)

@@ -99,6 +99,32 @@ public class IncomeEstimateTests
     }
 
     [Fact]
+    public void The_needed_kind_follows_a_stat_bought_to_a_level_whose_price_asks_for_a_fish()
+    {
+        using var game = new TestSession().Boot();
+        game.Run(2);
+        var helper = ResourceIncomeHelper.instance!;
+        Currency.currencies.Add(new Cost(Currency.Type.Money, 1e15f));
+        helper.cachedPrice = [.. Enum.GetValues<Currency.Type>().Select(k => new Cost(k, 1f))];
+        HashSet<Currency.Type> Seen()
+        {
+            var seen = new HashSet<Currency.Type>();
+            for (var i = 0; i < 200; i++)
+            {
+                seen.Add(helper.GetNeedableFish(out _));
+            }
+
+            return seen;
+        }
+
+        Assert.DoesNotContain(Currency.Type.SpecialFish5, Seen());
+
+        // Speed at 48 costs SpecialFish4 and SpecialFish5 besides the money.
+        Driftmoor.Game.State.Variables.instance.statCurrentLevel[Driftmoor.Game.Economy.BuyStatEventEnum.StatType.speed].Value = 48;
+        Assert.Contains(Currency.Type.SpecialFish5, Seen());
+    }
+
+    [Fact]
     public void The_needed_kind_ignores_a_kind_the_player_does_not_earn()
     {
         using var game = new TestSession().Boot();

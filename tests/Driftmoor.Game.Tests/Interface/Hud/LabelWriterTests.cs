@@ -2,6 +2,7 @@ using System.Globalization;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy.Shop;
+using Driftmoor.Game.Fishing.Feedback;
 using Driftmoor.Game.Interface.Hud;
 using Driftmoor.Game.State.Currencies;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
@@ -38,6 +39,7 @@ public sealed class LabelWriterTests
         { "boat level", static (l, a, b) => BoatTexts.ShowLevelPlain(l, 7f, a, b), static (a, b) => BoatTexts.LevelPlain(7f, a, b) },
         { "boat cargo", static (l, a, b) => BoatTexts.ShowCargoPlain(l, (int)a, b), static (a, b) => BoatTexts.CargoPlain((int)a, b) },
         { "shop description", static (l, a, b) => ShopDescriptions.Show(l, StatType.teamBuilding, a, b), static (a, b) => ShopDescriptions.Describe(StatType.teamBuilding, a, b) },
+        { "experience over a catch", static (l, a, b) => FishExpEffectPosSetSysytem.ShowLabelText(l, a, 1.5f, b), static (a, b) => FishExpEffectPosSetSysytem.LabelText(a, 1.5f, b) },
     };
 
     [Theory]
@@ -70,7 +72,6 @@ public sealed class LabelWriterTests
         {
             Assert.True(amount.TryFormatAmount(chars, out var n, CultureInfo.InvariantCulture));
             Assert.Equal(amount.Format(CultureInfo.InvariantCulture), chars[..n].ToString());
-            Assert.Equal(amount.Format(CultureInfo.InvariantCulture), new Amount(amount).ToString(null, CultureInfo.InvariantCulture));
             Assert.False(amount.TryFormatAmount(chars[..(n - 1)], out _, CultureInfo.InvariantCulture));
         }
     }
@@ -86,6 +87,27 @@ public sealed class LabelWriterTests
         Assert.NotSame(first, shown.text);
         shown.SetText("");
         Assert.Equal(string.Empty, shown.text);
+    }
+
+    [Fact]
+    public void A_label_two_writers_set_in_turn_swaps_between_their_strings()
+    {
+        // The experience bar is written by the level system and then by the head-up display.
+        var shown = new Text();
+        BoatTexts.ShowLevelPlain(shown, 3f, 40f, 80f);
+        var level = shown.text;
+        HudTexts.ShowExp(shown, 40f, 80f);
+        var exp = shown.text;
+        for (var i = 0; i < 3; i++)
+        {
+            BoatTexts.ShowLevelPlain(shown, 3f, 40f, 80f);
+            Assert.Same(level, shown.text);
+            HudTexts.ShowExp(shown, 40f, 80f);
+            Assert.Same(exp, shown.text);
+        }
+
+        HudTexts.ShowExp(shown, 41f, 80f);
+        Assert.Equal("41/80", shown.text);
     }
 
     private sealed class CultureScope : IDisposable

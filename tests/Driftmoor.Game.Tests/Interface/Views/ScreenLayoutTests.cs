@@ -136,6 +136,26 @@ public sealed class ScreenLayoutTests
         Assert.False(Overlap(lastPill, Find(game, layout, "HudCanvas/SideButtons/MarketButton").ScreenRect));
     }
 
+    [Theory]
+    [MemberData(nameof(HudScreens))]
+    public void The_first_run_hint_leaves_the_way_to_the_pier_and_the_bait_buttons_in_sight(int width, int height)
+    {
+        using var game = new TestSession().Boot();
+        var screen = new Vector2(width, height);
+        Driftmoor.Game.Camera.MainCamera.Of(game.Session.World)!.ViewportSize = screen;
+        game.Run(5);
+        var layout = new InterfaceLayout();
+        layout.Build(game.Session.Scene, screen);
+
+        var hint = Find(game, layout, "HudCanvas/ControlsHint");
+        var distance = Find(game, layout, "Arrows/BaseArrow/Holder/Label");
+        Assert.True(hint.Alpha > 0.99f && distance.Alpha > 0.99f, "a new game shows the hint and the distance to the pier");
+        Inside(hint.ScreenRect, screen, "the hint");
+        Assert.False(Overlap(hint.ScreenRect, distance.ScreenRect), $"the hint covers the distance to the pier at {width}x{height}");
+        var bait = Find(game, layout, Driftmoor.Game.Structures.Baits.InventoryView.CanvasName + "/Bar");
+        Assert.False(Overlap(hint.ScreenRect, bait.ScreenRect), $"the hint runs over the bait buttons at {width}x{height}");
+    }
+
     private static TheoryData<int, int> HudCases()
     {
         var data = new TheoryData<int, int>();
