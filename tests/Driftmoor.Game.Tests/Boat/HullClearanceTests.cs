@@ -63,6 +63,30 @@ public sealed class HullClearanceTests
         Assert.InRange(closest, 0f, 0.5f);
     }
 
+    [Fact]
+    public void Every_pier_of_the_shipped_map_is_a_wall_as_wide_as_its_planks()
+    {
+        using var game = new TestSession().Boot();
+        var piers = 0;
+        foreach (var model in game.Session.Scene.Enabled<ModelRenderer>())
+        {
+            if (!model.shape.StartsWith(ModelShapes.Pier, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            piers++;
+            var part = model.GameObject;
+            var wall = part.GetComponent<Driftmoor.Engine.Physics.BoxCollider>();
+            Assert.True(wall is { IsTrigger: false } && part.Layer == Driftmoor.Engine.Physics.Layers.Walls, $"{part.Name} is drawn as a pier but the boat sails through it");
+            Assert.Equal(model.size.X, wall!.Size.X, 3);
+            Assert.Equal(model.size.Z, wall.Size.Z, 3);
+            Assert.Equal(Vector3.Zero, wall.Center);
+        }
+
+        Assert.True(piers >= 4, $"only {piers} piers in the shipped map");
+    }
+
     private static TestSession Moored(int tier, Vector3 at)
     {
         var game = new TestSession().Boot();
