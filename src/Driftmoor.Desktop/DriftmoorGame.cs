@@ -353,7 +353,8 @@ public sealed class DriftmoorGame : Microsoft.Xna.Framework.Game
         // The save and the settings are read again; the analytics services carry on (started once per run).
         services = SessionFactory.CreateServices(options, log, haptics, services?.Analytics);
         services.PlayerSettings.Changed += ApplyFullscreen;
-        session = SessionFactory.Create(services, options, log, interactive: true, restored: old.RestartNotice);
+        // A script's steps were played by the game that gave way; the restored one does not play them again.
+        session = SessionFactory.Create(services, options with { Script = null }, log, interactive: true, restored: old.RestartNotice);
         hooks = new SessionHooks(session);
         log.Info("The game started anew on the restored save.");
     }

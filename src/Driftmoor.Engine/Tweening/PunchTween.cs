@@ -9,24 +9,55 @@ namespace Driftmoor.Engine.Tweening;
 /// fades out over the duration and ends exactly where it began. <c>vibrato</c> is the number of
 /// swings; <c>elasticity</c> (0..1) is how far the swings go past the start the other way.
 /// </summary>
-public sealed class PunchTween : Tween
+public sealed class PunchTween : Tween, IRecycledTween
 {
-    private readonly Transform transform;
-    private readonly PunchKind kind;
-    private readonly Vector3 punch;
-    private readonly int vibrato;
-    private readonly float elasticity;
+    private Transform transform;
+    private PunchKind kind;
+    private Vector3 punch;
+    private int vibrato;
+    private float elasticity;
     private Vector3 start;
+
+    // Made by the runner for a punch nobody holds (TweenRunner.Punch): reused once dropped.
+    private bool ownedByRunner;
 
     internal PunchTween(Transform transform, PunchKind kind, Vector3 punch, float duration, int vibrato, float elasticity)
         : base(duration)
     {
         this.transform = transform;
-        this.kind = kind;
-        this.punch = punch;
-        this.vibrato = Math.Max(1, vibrato);
-        this.elasticity = Math.Clamp(elasticity, 0f, 1f);
-        SetTargetCore(transform);
+        Set(transform, kind, punch, duration, vibrato, elasticity);
+    }
+
+    /// <summary>A runner-owned punch, new or taken again, set up as the constructor sets one up.</summary>
+    internal static PunchTween Owned(PunchTween? free, Transform transform, PunchKind kind, Vector3 punch, float duration, int vibrato, float elasticity)
+    {
+        var tween = free ?? new PunchTween(transform, kind, punch, duration, vibrato, elasticity);
+        tween.Set(transform, kind, punch, duration, vibrato, elasticity);
+        tween.ownedByRunner = true;
+        return tween;
+    }
+
+    void IRecycledTween.Recycle(TweenRunner runner)
+    {
+        if (!ownedByRunner)
+        {
+            return;
+        }
+
+        ResetForReuse();
+        runner.Return(this);
+    }
+
+    private void Set(Transform on, PunchKind what, Vector3 by, float duration, int swings, float bounce)
+    {
+        Duration = Math.Max(0f, duration);
+        transform = on;
+        kind = what;
+        punch = by;
+        vibrato = Math.Max(1, swings);
+        elasticity = Math.Clamp(bounce, 0f, 1f);
+        start = default;
+        SetTargetCore(on);
         SetEaseCore(Ease.Linear);
     }
 

@@ -230,12 +230,25 @@ public sealed class TweenRunner
         Add(tween);
     }
 
-    internal void Return<TState>(StateCallTween<TState> tween)
+    /// <summary>
+    /// A punch as <see cref="PunchPosition"/>, <see cref="PunchScale"/> and <see cref="PunchRotation"/> make
+    /// one, for a caller that does not hold it (it is stopped through its transform, as any other):
+    /// its tween is reused once it has run or was killed.
+    /// </summary>
+    public void Punch(Transform transform, PunchKind kind, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
-        if (!recycled.TryGetValue(typeof(StateCallTween<TState>), out var stack))
+        ArgumentNullException.ThrowIfNull(transform);
+        var free = recycled.TryGetValue(typeof(PunchTween), out var stack) && stack.TryPop(out var t) ? (PunchTween)t : null;
+        Add(PunchTween.Owned(free, transform, kind, punch, duration, vibrato, elasticity));
+    }
+
+    internal void Return(Tween tween)
+    {
+        var type = tween.GetType();
+        if (!recycled.TryGetValue(type, out var stack))
         {
             stack = new Stack<Tween>();
-            recycled.Add(typeof(StateCallTween<TState>), stack);
+            recycled.Add(type, stack);
         }
 
         stack.Push(tween);

@@ -343,6 +343,41 @@ public sealed class TweenRunnerTests
     }
 
     [Fact]
+    public void A_punch_nobody_holds_moves_as_a_held_one_stops_with_its_transform_and_is_reused_without_allocating()
+    {
+        var held = NewTransform(new Vector3(1, 2, 3));
+        var owned = NewTransform(new Vector3(1, 2, 3));
+        for (var round = 0; round < 3; round++)
+        {
+            runner.PunchPosition(held, new Vector3(0, -2f, 0), 0.5f, vibrato: 3, elasticity: 0.5f);
+            runner.Punch(owned, PunchKind.Position, new Vector3(0, -2f, 0), 0.5f, vibrato: 3, elasticity: 0.5f);
+            for (var f = 0; f < 40; f++)
+            {
+                Step(FrameTime.FixedStep);
+                Assert.Equal(held.LocalPosition, owned.LocalPosition);
+            }
+
+            Assert.Equal(new Vector3(1, 2, 3), owned.LocalPosition);
+        }
+
+        runner.Punch(owned, PunchKind.Scale, new Vector3(1f), 1f);
+        Step(0.25f);
+        Assert.NotEqual(Vector3.One, owned.LocalScale);
+        Assert.Equal(1, runner.Kill(owned));
+        Step(0.25f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 5; round++)
+        {
+            runner.Punch(owned, PunchKind.Position, new Vector3(0, 1f, 0), 0.25f);
+            Step(0.25f, 2);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, runner.ActiveCount);
+    }
+
+    [Fact]
     public void A_sequence_plays_appended_joined_and_inserted_parts_in_order()
     {
         var t = NewTransform();

@@ -85,14 +85,14 @@ public sealed partial class FishingSystem
         var scene = fishTransform.GameObject.Scene;
         if (data.catchedEffect is { } effectTemplate && scene is not null)
         {
-            var effect = scene.Instantiate(effectTemplate, fishTransform.Position, Quaternion.Identity);
             if (tweens is null)
             {
-                scene.Destroy(effect);
+                scene.Destroy(scene.Instantiate(effectTemplate, fishTransform.Position, Quaternion.Identity));
             }
             else
             {
-                tweens.DelayedCall(2f, static call => call.Scene.Destroy(call.Effect), (Scene: scene, Effect: effect), ignoreTimeScale: true);
+                var effect = TakeSplash(scene, effectTemplate, fishTransform.Position);
+                tweens.DelayedCall(2f, putBackSplash ??= PutBackSplash, (Template: effectTemplate, Effect: effect), ignoreTimeScale: true);
             }
         }
 
@@ -118,6 +118,43 @@ public sealed partial class FishingSystem
         }
     }
 
+    // A splash shows for two seconds at every landing: it is hidden and kept afterwards, and the
+    // next landing shows it again, instead of copying the template and destroying the copy.
+    private SceneObject TakeSplash(SceneWorld scene, SceneObject template, Vector3 position)
+    {
+        if (freeSplashes.TryGetValue(template, out var free))
+        {
+            while (free.TryPop(out var kept))
+            {
+                if (kept.IsAlive && ReferenceEquals(kept.Scene, scene))
+                {
+                    kept.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+                    kept.SetActive(template.ActiveSelf);
+                    return kept;
+                }
+            }
+        }
+
+        return scene.Instantiate(template, position, Quaternion.Identity);
+    }
+
+    private void PutBackSplash((SceneObject Template, SceneObject Effect) splash)
+    {
+        if (!splash.Effect.IsAlive)
+        {
+            return;
+        }
+
+        splash.Effect.SetActive(false);
+        if (!freeSplashes.TryGetValue(splash.Template, out var free))
+        {
+            free = new Stack<SceneObject>();
+            freeSplashes.Add(splash.Template, free);
+        }
+
+        free.Push(splash.Effect);
+    }
+
     private void Animate(Entity boatEntity, ref BoatComponent boat, Transform fishTransform, int size, Pool? pool, FishProvider? provider)
     {
         var tw = tweens!;
@@ -139,7 +176,7 @@ public sealed partial class FishingSystem
 
                 tw.Rewind(model);
                 var depth = FishingRules.PunchDepth(size);
-                tw.PunchPosition(model, new Vector3(0f, -depth, 0f), FishingRules.PunchSeconds(depth), 3, 1f);
+                tw.Punch(model, PunchKind.Position, new Vector3(0f, -depth, 0f), FishingRules.PunchSeconds(depth), 3, 1f);
             });
     }
 

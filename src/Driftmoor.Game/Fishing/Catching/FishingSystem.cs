@@ -3,6 +3,7 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Physics;
+using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
@@ -29,6 +30,8 @@ public sealed partial class FishingSystem : ISystem
     private readonly LayerMask sightMask = FishNames.SightLayers;
     private readonly List<SortedFishEntry> sortedFish = [];
     private readonly List<Entity> scratch = [];
+    private readonly Dictionary<SceneObject, Stack<SceneObject>> freeSplashes = new(ReferenceEqualityComparer.Instance);
+    private Action<(SceneObject Template, SceneObject Effect)>? putBackSplash;
 
     private Filter boatFilter = null!;
     private Filter rodFilter = null!;

@@ -42,7 +42,14 @@ public sealed class SaleLabel : SceneBehaviour
         if (saleLanded is not null && saleLanded.TryGetLatest(out var money) && money > 0f)
         {
             left = Seconds;
-            text?.text = "+" + money.Format();
+            if (text is not null)
+            {
+                // Sales of the same amount keep the label's string.
+                var receipt = new TextBuffer(stackalloc char[64]);
+                receipt.Append("+");
+                receipt.AppendAmount(money, System.Globalization.CultureInfo.CurrentCulture);
+                text.SetText(receipt.Fits ? receipt.Written : "+" + money.Format());
+            }
         }
 
         if (left <= 0f)

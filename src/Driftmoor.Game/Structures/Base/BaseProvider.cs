@@ -33,6 +33,10 @@ public sealed class BaseProvider : MonoProvider<BaseComponent>, ITriggerListener
 
     private IDisposable? boostSubscription;
 
+    // The world's boat filter, looked up once: the boat leaves the base again and again.
+    private Filter? boats;
+    private World? boatsWorld;
+
     /// <summary>Sale requests made since the start (every physics step in the trigger counts one).</summary>
     public int SaleRequests { get; internal set; }
 
@@ -50,7 +54,13 @@ public sealed class BaseProvider : MonoProvider<BaseComponent>, ITriggerListener
         }
 
         var leave = world.GetStash<LeaveBaseComponent>();
-        foreach (var boat in world.Filter.With<BoatComponent>().Build())
+        if (boats is null || !ReferenceEquals(boatsWorld, world))
+        {
+            boats = world.Filter.With<BoatComponent>().Build();
+            boatsWorld = world;
+        }
+
+        foreach (var boat in boats)
         {
             if (!leave.Has(boat))
             {

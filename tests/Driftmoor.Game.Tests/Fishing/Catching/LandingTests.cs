@@ -161,6 +161,36 @@ public sealed class LandingTests
         return (barrels, radius, rodParent);
     }
 
+    [Fact]
+    public void A_landing_shows_its_splash_where_the_fish_was_for_two_seconds_and_the_next_landing_shows_the_same_one()
+    {
+        using var sea = new FishingFixture(power: 1000f);
+        var splash = new SceneObject("Splash");
+        var template = FishingFixture.FishTemplate(health: 40);
+        template.GetComponent<Driftmoor.Game.Fishing.FishProvider>()!.serializedData.catchedEffect = splash;
+        var (_, spot) = sea.AddSpot(new Vector3(5f, 0f, 0f), template, startCount: 2, radius: 0);
+        sea.Install();
+        sea.FishData(sea.Fish(spot)[1]).transform!.Position = new Vector3(300f, 0f, 0f);
+        var where = sea.FishData(sea.Fish(spot)[0]).transform!.Position;
+        var before = sea.Scene.Objects.Count;
+
+        LandAll(sea, 1);
+        var shown = Assert.Single(sea.Scene.Objects, o => o.Name == "Splash" && o.ActiveInHierarchy);
+        Assert.Equal(where, shown.Transform.Position);
+        // Its two seconds count from the landing frame itself.
+        sea.Step(118);
+        Assert.True(shown.ActiveSelf);
+        sea.Step();
+        Assert.False(shown.ActiveSelf);
+
+        // The second fish, brought into reach elsewhere, lands with the same splash shown again there.
+        sea.FishData(sea.Fish(spot)[0]).transform!.Position = new Vector3(-6f, 0f, 0f);
+        LandAll(sea, 2);
+        Assert.True(shown.ActiveSelf);
+        Assert.Equal(new Vector3(-6f, 0f, 0f), shown.Transform.Position);
+        Assert.Equal(before + 1, sea.Scene.Objects.Count);
+    }
+
     private static void LandAll(FishingFixture sea, int count)
     {
         sea.StepToSimulatedSetRefresh();

@@ -34,6 +34,13 @@ public sealed class SaveFilesTests : IDisposable
 
     private static string Shown(Text text) => string.Concat(text.Runs.Select(r => r.Text));
 
+    /// <summary>The colour of the banner the save lists showed last: green for a step that worked, red for one refused.</summary>
+    private static bool BannerIsGreen(GameSession s)
+    {
+        var color = s.Scene.Find("SaveFilesNoticeCanvas/SaveNotice")!.GetComponent<Image>()!.color;
+        return color.G > color.R;
+    }
+
     private static void Write(GameSession s, float money, int level)
     {
         s.Globals.Get<CurrencyVariable>("wallet").Set(new(Currency.Type.Money, money));
@@ -81,10 +88,10 @@ public sealed class SaveFilesTests : IDisposable
             exported = files.LastNotice!["存档已导出到 ".Length..];
             Assert.Equal(Path.Combine(folder, FilePreferences.ExportFolderName), Path.GetDirectoryName(exported));
             Assert.True(File.Exists(exported));
+            Assert.True(BannerIsGreen(t.Session));
 
-            // Play goes on; then the player takes the export back.
+            // Play goes on, not yet saved; then the player takes the export back.
             Write(t.Session, 5f, 6);
-            t.Session.SaveAll();
             clock.Advance(TimeSpan.FromMinutes(3));
             t.Session.Settings.Buttons["Import"].Press();
             t.Run(2);
@@ -94,10 +101,12 @@ public sealed class SaveFilesTests : IDisposable
             Assert.Equal(exported, row.Save.Path);
             Assert.Equal("等级 4 · 金币 600", Shown(row.Detail));
             Assert.Contains(Path.GetFileName(exported), Shown(row.Title));
+            Assert.False(files.Imports.Empty.GameObject.ActiveSelf);
 
             ChooseAndConfirm(t, row.Button);
             Assert.True(t.Session.RestartRequested);
             Assert.Contains(Path.GetFileName(exported), t.Session.RestartNotice);
+            Assert.Null(t.Session.OpenNavigator);
 
             // The game that gave way saves nothing more, even on close.
             Write(t.Session, 9999f, 9);
@@ -160,6 +169,7 @@ public sealed class SaveFilesTests : IDisposable
         Assert.Equal($"无法导入 from-a-friend.json：{reason}", files.LastNotice![..$"无法导入 from-a-friend.json：{reason}".Length]);
         Assert.EndsWith("当前存档没有改动。", files.LastNotice);
         Assert.True(Shown(files.Imports.Root), "the player is back at the list");
+        Assert.False(BannerIsGreen(t.Session));
         Assert.Equal(before, File.ReadAllBytes(SavePath));
         Assert.Equal(snapshotsBefore, t.Session.Snapshots.Count);
         Assert.Equal((600f, 4), Read(t.Session));
@@ -208,8 +218,18 @@ public sealed class SaveFilesTests : IDisposable
             Assert.True(Shown(files.Snapshots.Root));
             Assert.False(t.Session.RestartRequested);
 
+            // A snapshot that went bad while the list was open is refused, and the list is back.
+            var good = File.ReadAllBytes(earlier.Save.Path);
+            File.WriteAllText(earlier.Save.Path, "{ damaged");
+            ChooseAndConfirm(t, earlier.Button);
+            Assert.False(t.Session.RestartRequested);
+            Assert.Equal(Driftmoor.Game.State.Saving.SaveNotices.RestoreFailed, files.LastNotice);
+            Assert.True(Shown(files.Snapshots.Root));
+            File.WriteAllBytes(earlier.Save.Path, good);
+
             ChooseAndConfirm(t, files.Snapshots.Rows.Single(r => r.Save.Path == earlier.Save.Path).Button);
             Assert.True(t.Session.RestartRequested);
+            Assert.Null(t.Session.OpenNavigator);
             Assert.Equal("已恢复存档（3月1日 08:11）。之前的进度已保存为快照。", t.Session.RestartNotice);
         }
 
@@ -254,8 +274,12 @@ public sealed class SaveFilesTests : IDisposable
             Assert.Equal("无法导入 no such save.json：找不到这个文件。当前存档没有改动。", files.LastNotice);
             Assert.False(t.Session.RestartRequested);
 
-            // Pasted as a file manager copies it, quotes and all.
-            Type($"'{Path.Combine(elsewhere, "their save.json")}'");
+            // Pasted as a file manager copies it, quotes and all, and sent with the button.
+            field.Focus();
+            field.SelectAll();
+            field.Insert($"'{Path.Combine(elsewhere, "their save.json")}'");
+            files.Imports.PathButton!.Press();
+            t.Run(2);
             Assert.True(Shown(files.ConfirmRoot));
             Assert.Contains("their save.json", Shown(files.Question));
             files.Confirm.Press();
@@ -298,9 +322,14 @@ public sealed class SaveFilesTests : IDisposable
         Assert.True(files.Imports.Empty.GameObject.ActiveSelf);
         files.OpenSnapshots();
         t.Run(2);
+        files.OpenSnapshots();
+        t.Run(2);
         Assert.Empty(files.Snapshots.Rows);
         Assert.True(files.Snapshots.Empty.GameObject.ActiveSelf);
         Assert.Same(files.Snapshots.Back, files.Snapshots.Navigator.items.Single());
+        files.Snapshots.Back.Press();
+        t.Run(2);
+        Assert.Same(t.Session.Settings!.Navigator, t.Session.OpenNavigator);
         files.Export();
         Assert.Equal(Driftmoor.Game.State.Saving.SaveNotices.NoSaveFiles, files.LastNotice);
     }
