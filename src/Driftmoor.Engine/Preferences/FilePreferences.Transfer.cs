@@ -249,7 +249,9 @@ public sealed partial class FilePreferences
         var current = SaveFileFormat.Serialize(Entries, buffer);
         try
         {
-            WriteDurably(PlaySnapshotPath(clock.Now), current);
+            var kept = PlaySnapshotPath(clock.Now);
+            WriteDurably(kept, current);
+            StampTime(kept, clock.Now);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
