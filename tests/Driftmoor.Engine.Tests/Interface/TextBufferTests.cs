@@ -55,9 +55,11 @@ public sealed class TextBufferTests
     [Fact]
     public void A_formatter_writing_in_place_is_counted_and_a_refused_one_marks_the_label()
     {
-        var text = new TextBuffer(stackalloc char[8]);
+        // Up to the last character of the buffer.
+        var text = new TextBuffer(stackalloc char[2]);
         "xy".AsSpan().CopyTo(text.Remaining);
         text.Advance(true, 2);
+        Assert.True(text.Fits);
         Assert.Equal("xy", text.Written.ToString());
         text.Advance(false, 0);
         Assert.False(text.Fits);
