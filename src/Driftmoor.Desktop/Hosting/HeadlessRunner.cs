@@ -42,6 +42,10 @@ public static class HeadlessRunner
                 {
                     session = session.StartOver();
                 }
+                else if (session.RestartRequested)
+                {
+                    session = SessionFactory.StartAnewOnRestoredSave(session, options, log);
+                }
                 frames++;
                 if (options.Frames is null)
                 {

@@ -26,7 +26,8 @@ public static class SessionFactory
 
     /// <summary>Opens the save and the settings in the data folder and starts the local analytics services.</summary>
     /// <param name="settingsFile">Read and keep the player's settings in the folder's settings.json; a headless run keeps them in memory.</param>
-    public static HostServices CreateServices(HostOptions options, Log log, IHaptics? haptics = null, AnalyticsServices? analytics = null, bool settingsFile = true)
+    /// <param name="clock">The clock to go on with (a game started anew keeps the run's time); null makes the run's own.</param>
+    public static HostServices CreateServices(HostOptions options, Log log, IHaptics? haptics = null, AnalyticsServices? analytics = null, bool settingsFile = true, IClock? clock = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
@@ -36,7 +37,7 @@ public static class SessionFactory
         }
 
         Directory.CreateDirectory(dataDirectory);
-        var clock = CreateClock(options);
+        clock ??= CreateClock(options);
         var preferences = new FilePreferences(dataDirectory, clock, log);
         IPreferences settingsStore = settingsFile ? new FilePreferences(dataDirectory, clock, log, HostServices.SettingsFileName) : new MemoryPreferences();
         analytics ??= AnalyticsServices.InFolder(Path.Combine(dataDirectory, AnalyticsFolder), clock, log);
@@ -97,6 +98,20 @@ public static class SessionFactory
             ScriptPath = options.Script is null ? null : Path.GetFullPath(options.Script),
             AutoSaveInterval = options.AutoSaveSeconds ?? GameSessionOptions.DefaultAutoSaveInterval,
         });
+    }
+
+    /// <summary>
+    /// A headless game that restored or imported a save gives way to a new one on the same folder, as the
+    /// window does: the run's clock and analytics services go on, and the script is not played again.
+    /// </summary>
+    public static GameSession StartAnewOnRestoredSave(GameSession old, HostOptions options, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(old);
+        ArgumentNullException.ThrowIfNull(options);
+        old.Dispose();
+        (old.Options.Preferences as IDisposable)?.Dispose();
+        var services = CreateServices(options, log, analytics: old.Analytics, settingsFile: false, clock: old.Clock);
+        return Create(services, options with { Script = null }, log, interactive: false, restored: old.RestartNotice);
     }
 
     /// <summary>The log that the host prints: warnings and errors go to stderr so stdout stays clean for

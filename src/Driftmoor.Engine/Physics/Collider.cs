@@ -20,6 +20,12 @@ public abstract class Collider : SceneComponent
     private int shapeVersion;
     private int syncedShapeVersion;
 
+    // Where the last sync read its pose and bodies from, so that the check each step for a change
+    // reads two fields instead of walking from the object again. An object joins a scene only
+    // through its components' enabling, which makes the next check sync anyway.
+    private Transform? syncedTransform;
+    private SceneWorld? syncedScene;
+
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center
     {
@@ -105,9 +111,11 @@ public abstract class Collider : SceneComponent
         IsSynced = true;
 
         // Read after the shape: reading the pose is what makes the transform's world values fresh.
-        syncedTransformVersion = Transform.Version;
+        syncedTransform = Transform;
+        syncedScene = GameObject.Scene;
+        syncedTransformVersion = syncedTransform.Version;
         syncedShapeVersion = shapeVersion;
-        syncedBodyVersion = GameObject.Scene?.BodyVersion ?? -1;
+        syncedBodyVersion = syncedScene?.BodyVersion ?? -1;
     }
 
     /// <summary>
@@ -116,7 +124,8 @@ public abstract class Collider : SceneComponent
     /// </summary>
     internal void SyncIfChanged()
     {
-        if (IsSynced && syncedTransformVersion == Transform.Version && syncedShapeVersion == shapeVersion && syncedBodyVersion == (GameObject.Scene?.BodyVersion ?? -1))
+        if (IsSynced && syncedTransformVersion == syncedTransform!.Version && syncedShapeVersion == shapeVersion
+            && syncedBodyVersion == (syncedScene?.BodyVersion ?? -1))
         {
             return;
         }

@@ -18,6 +18,7 @@ internal sealed class ColliderGrid
     private const int MaxCellsPerCollider = 64;
 
     private readonly List<Collider> large = [];
+    private readonly List<int> crossed = [];
     private int[] cellHead = [];
     private int[] cellTail = [];
     private int[] cellStamp = [];
@@ -65,13 +66,26 @@ internal sealed class ColliderGrid
             return;
         }
 
+        // Most steps keep the set and the extent: one pass finds the extent and, on the cells as
+        // they are, the colliders that crossed a border; they are moved below if the cells stay.
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
+        var mayKeep = version == filedVersion && colliders.Length == filedCount && width > 0;
+        crossed.Clear();
         for (var i = 0; i < colliders.Length; i++)
         {
-            var b = colliders[i].Bounds;
+            var c = colliders[i];
+            var b = c.Bounds;
             min = Vector2.Min(min, new Vector2(b.Min.X, b.Min.Z));
             max = Vector2.Max(max, new Vector2(b.Max.X, b.Max.Z));
+            if (mayKeep)
+            {
+                CellRange(b, out var x0, out var z0, out var x1, out var z1);
+                if (x0 != c.GridX0 || z0 != c.GridZ0 || x1 != c.GridX1 || z1 != c.GridZ1)
+                {
+                    crossed.Add(i);
+                }
+            }
         }
 
         var extent = Vector2.Max(max - min, new Vector2(1e-3f));
@@ -104,14 +118,10 @@ internal sealed class ColliderGrid
 
         // The same colliders on the same cells: most steps move a few of them within their cells,
         // and the few that cross a border are moved in their chains alone.
-        for (var i = 0; i < colliders.Length; i++)
+        for (var k = 0; k < crossed.Count; k++)
         {
-            var c = colliders[i];
+            var c = colliders[crossed[k]];
             CellRange(c.Bounds, out var x0, out var z0, out var x1, out var z1);
-            if (x0 == c.GridX0 && z0 == c.GridZ0 && x1 == c.GridX1 && z1 == c.GridZ1)
-            {
-                continue;
-            }
 
             var wasLarge = IsLarge(c.GridX0, c.GridZ0, c.GridX1, c.GridZ1);
             var isLarge = IsLarge(x0, z0, x1, z1);

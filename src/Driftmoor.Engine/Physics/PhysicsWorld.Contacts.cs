@@ -199,20 +199,31 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            for (var m = 0; m < sorted.Count; m++)
+            // Those before it in the sweep, unless they move with a body too: a pair of two
+            // colliders on bodies is looked at once, from its earlier member.
+            var bodyMin = body.Bounds.Min.X;
+            for (var m = 0; m < k; m++)
             {
                 var other = sorted[m];
-
-                // A pair of two colliders on bodies is looked at once, from its earlier member.
-                if (m == k || (other.AttachedRigidbody != null && m < k))
+                if (other.AttachedRigidbody is null && bodyMin <= other.Bounds.Max.X && Overlaps(other, body))
                 {
-                    continue;
+                    found.Add(new Contact(other, body));
+                }
+            }
+
+            // Those after it, up to the first that starts beyond its end: the rest start later still.
+            var bodyMax = body.Bounds.Max.X;
+            for (var m = k + 1; m < sorted.Count; m++)
+            {
+                var other = sorted[m];
+                if (other.Bounds.Min.X > bodyMax)
+                {
+                    break;
                 }
 
-                var (first, second) = m < k ? (other, body) : (body, other);
-                if (second.Bounds.Min.X <= first.Bounds.Max.X && Overlaps(first, second))
+                if (Overlaps(body, other))
                 {
-                    found.Add(new Contact(first, second));
+                    found.Add(new Contact(body, other));
                 }
             }
         }

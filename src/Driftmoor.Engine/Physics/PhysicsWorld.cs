@@ -30,6 +30,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> sorted = [];
     private readonly List<Collider> walls = [];
     private readonly List<Collider> bodyShapes = [];
+
+    // The colliders on moving bodies, as the step found them before moving the bodies.
+    private readonly List<Collider> movedByBodies = [];
     private readonly List<Rigidbody> bodySnapshot = [];
     private readonly List<Contact> exits = [];
     private readonly List<Contact> enters = [];
@@ -93,20 +96,23 @@ public sealed partial class PhysicsWorld
     public void Step(FrameTime time)
     {
         ArgumentNullException.ThrowIfNull(time);
+        movedByBodies.Clear();
         for (var i = 0; i < colliders.Count; i++)
         {
-            colliders[i].SyncIfChanged();
+            var c = colliders[i];
+            c.SyncIfChanged();
+            if (c.AttachedRigidbody is { IsKinematic: false })
+            {
+                movedByBodies.Add(c);
+            }
         }
 
         MoveBodies(time.DeltaTime);
 
         // Contacts are judged where the bodies ended up, triggers they carry included.
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < movedByBodies.Count; i++)
         {
-            if (colliders[i].AttachedRigidbody is { IsKinematic: false })
-            {
-                colliders[i].SyncIfChanged();
-            }
+            movedByBodies[i].SyncIfChanged();
         }
 
         UpdateContacts();

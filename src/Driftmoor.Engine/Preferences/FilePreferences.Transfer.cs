@@ -239,11 +239,19 @@ public sealed partial class FilePreferences
             return "the save cannot be written (see the notice at start)";
         }
 
+        if (RestartNeeded)
+        {
+            // This session no longer writes the save: a second step would be reported done and never reach the disk.
+            return "an earlier save was restored; the game must start anew on it first";
+        }
+
         WaitForWrites();
         var current = SaveFileFormat.Serialize(Entries, buffer);
         try
         {
-            WriteDurably(PlaySnapshotPath(clock.Now), current);
+            var kept = PlaySnapshotPath(clock.Now);
+            WriteDurably(kept, current);
+            StampTime(kept, clock.Now);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -105,8 +105,37 @@ public sealed class Transform : SceneComponent
         }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // Scale times rotation times translation, written out: every moving fish's collider
+            // asks for its matrix each step. Each entry is the one product the general multiply
+            // adds zeros to, and adding +0 gives zero the sign the multiply gives it, so the bits
+            // are the same. Infinite or undefined values take the multiply, whose NaNs differ.
+            var check = (localScale * 0f) + (localPosition * 0f) + (new Vector3(localRotation.X, localRotation.Y, localRotation.Z) * 0f);
+            if (check.X + check.Y + check.Z + (localRotation.W * 0f) != 0f)
+            {
+                return Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            }
+
+            var m = Matrix4x4.CreateFromQuaternion(localRotation);
+            var s = localScale;
+            m.M11 = (s.X * m.M11) + 0f;
+            m.M12 = (s.X * m.M12) + 0f;
+            m.M13 = (s.X * m.M13) + 0f;
+            m.M21 = (s.Y * m.M21) + 0f;
+            m.M22 = (s.Y * m.M22) + 0f;
+            m.M23 = (s.Y * m.M23) + 0f;
+            m.M31 = (s.Z * m.M31) + 0f;
+            m.M32 = (s.Z * m.M32) + 0f;
+            m.M33 = (s.Z * m.M33) + 0f;
+            m.M41 = localPosition.X + 0f;
+            m.M42 = localPosition.Y + 0f;
+            m.M43 = localPosition.Z + 0f;
+            return m;
+        }
+    }
 
     public Matrix4x4 LocalToWorld
     {

@@ -73,9 +73,10 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Null(target.Import(Read(path), path));
         Assert.True(target.RestartNeeded);
 
-        // Nothing the old session does afterwards reaches the disk.
+        // Nothing the old session does afterwards reaches the disk, and a second import waits for the new game.
         target.SetInt("gold", 8);
         target.Save();
+        Assert.NotNull(target.Import([new("gold", PreferenceValue.Of(1))], "again.json"));
 
         var next = Open(other);
         Assert.Equal(int.MaxValue, next.GetInt("gold"));

@@ -157,6 +157,34 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void The_local_matrix_is_the_bits_of_scale_times_rotation_times_translation()
+    {
+        // Zeros of both signs, units and infinities are where a written-out product could differ.
+        var random = new Random(3);
+        float[] edges = [0f, -0f, 1f, -1f, 0.5f, float.PositiveInfinity, float.NaN];
+        float Next() => random.Next(3) == 0 ? edges[random.Next(random.Next(8) == 0 ? edges.Length : edges.Length - 2)] : (float)((random.NextDouble() * 400) - 200);
+        var t = scene.Create("fish").Transform;
+        for (var i = 0; i < 100_000; i++)
+        {
+            var rotation = random.Next(4) == 0 ? new Quaternion(Next(), Next(), Next(), Next()) : Quaternion.Normalize(new Quaternion(Next(), Next(), Next(), Next()));
+            t.LocalRotation = rotation;
+            t.LocalPosition = new Vector3(Next(), Next(), Next());
+            t.LocalScale = random.Next(2) == 0 ? Vector3.One : new Vector3(Next(), Next(), Next());
+            var expected = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            var actual = t.LocalMatrix;
+            for (var r = 0; r < 4; r++)
+            {
+                for (var c = 0; c < 4; c++)
+                {
+                    Assert.True(
+                        BitConverter.SingleToInt32Bits(expected[r, c]) == BitConverter.SingleToInt32Bits(actual[r, c]),
+                        $"[{r},{c}] {expected[r, c]} vs {actual[r, c]} for {t.LocalScale} {t.LocalRotation} {t.LocalPosition}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_unless_told_otherwise()
     {
         var a = scene.Create("a");

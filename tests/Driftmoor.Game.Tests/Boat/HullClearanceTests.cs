@@ -53,14 +53,47 @@ public sealed class HullClearanceTests
         var heading = Vector2.Normalize(new Vector2(dx, dz));
         var closest = float.PositiveInfinity;
 
-        // Straight in, then still pressing while the model comes round to slide along the wood, then
-        // hard about so the stern swings toward it.
-        Steer(game, heading, 240, planks, ref closest);
+        // Straight in, it comes to rest against the wood, not short of it nor bouncing off, and no
+        // longer pushes on into it (the engine and the camera hear and see a boat held still). At a
+        // slant it slides along the wood and may slip past its end.
+        var resting = Steer(game, heading, 240, planks, ref closest);
+        if (dx == 0f || dz == 0f)
+        {
+            Assert.InRange(resting, 0f, 0.05f);
+            Assert.InRange(game.Session.Scene.FindComponent<BoatProvider>()!.GetData().rb!.Velocity.Length(), 0f, 0.01f);
+        }
+
+        // Still pressing while the model comes round to slide along the wood, then hard about so the
+        // stern swings toward it.
         Steer(game, new Vector2(heading.Y, -heading.X), 90, planks, ref closest);
         Steer(game, -heading, 90, planks, ref closest);
 
         // It did reach the wood: a test that stopped short would prove nothing.
         Assert.InRange(closest, 0f, 0.5f);
+    }
+
+    [Fact]
+    public void Every_pier_of_the_shipped_map_is_a_wall_as_wide_as_its_planks()
+    {
+        using var game = new TestSession().Boot();
+        var piers = 0;
+        foreach (var model in game.Session.Scene.Enabled<ModelRenderer>())
+        {
+            if (!model.shape.StartsWith(ModelShapes.Pier, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            piers++;
+            var part = model.GameObject;
+            var wall = part.GetComponent<Driftmoor.Engine.Physics.BoxCollider>();
+            Assert.True(wall is { IsTrigger: false } && part.Layer == Driftmoor.Engine.Physics.Layers.Walls, $"{part.Name} is drawn as a pier but the boat sails through it");
+            Assert.Equal(model.size.X, wall!.Size.X, 3);
+            Assert.Equal(model.size.Z, wall.Size.Z, 3);
+            Assert.Equal(Vector3.Zero, wall.Center);
+        }
+
+        Assert.True(piers >= 4, $"only {piers} piers in the shipped map");
     }
 
     private static TestSession Moored(int tier, Vector3 at)
@@ -84,8 +117,10 @@ public sealed class HullClearanceTests
         return Footprint.Of(part.Transform, Vector3.Zero, model.size);
     }
 
-    private static void Steer(TestSession game, Vector2 heading, int frames, (Footprint Walk, Footprint Head) planks, ref float closest)
+    /// <summary>Steers for a number of frames, checking the hull after each; returns the last gap to the wood.</summary>
+    private static float Steer(TestSession game, Vector2 heading, int frames, (Footprint Walk, Footprint Head) planks, ref float closest)
     {
+        var gap = float.PositiveInfinity;
         var session = game.Session;
         var boat = session.Scene.FindComponent<BoatProvider>()!;
         for (var i = 0; i < frames; i++)
@@ -95,15 +130,19 @@ public sealed class HullClearanceTests
             game.Run(1);
             var mesh = boat.GetData().boatMesh!;
             var hull = Footprint.Of(mesh.Transform, Vector3.Zero, mesh.size);
+            gap = float.PositiveInfinity;
             foreach (var wood in (ReadOnlySpan<Footprint>)[planks.Walk, planks.Head])
             {
                 var overlaps = hull.Overlaps(wood, out var push);
                 Assert.False(overlaps && push.Length() > 1e-3f, $"{mesh.shape} at {mesh.Transform.Position} overlaps the planks by {push.Length():0.###} after {i} frames heading {heading}");
-                closest = MathF.Min(closest, Gap(hull, wood));
+                gap = MathF.Min(gap, Gap(hull, wood));
             }
+
+            closest = MathF.Min(closest, gap);
         }
 
         session.Input.SetAxes(0f, 0f);
+        return gap;
     }
 
     // The widest gap between the two outlines along their sides' directions: zero when touching.

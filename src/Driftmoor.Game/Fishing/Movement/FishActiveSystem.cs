@@ -152,22 +152,26 @@ public sealed class FishActiveSystem : ISystem
         var boatPosition = hasBoat ? boats.Get(boat!).transform!.Position : Vector3.Zero;
         JudgeSpots(hasBoat, boatPosition);
         const float limit = SimulationDistance * SimulationDistance;
-        foreach (var e in activeFilter)
+
+        // Every live fish of the map, a tenth of the frames: walked by id, the entity of a fish is
+        // looked up only when its simulated mark changes.
+        foreach (var id in activeFilter.Ids)
         {
-            ref var data = ref fish.Get(e);
+            ref var data = ref fish.Ref(id);
             if (data.transform is not { } t)
             {
                 continue;
             }
 
             var position = t.Position;
-            var hasBody = bodies.Has(e);
-            var collider = hasBody ? bodies.Get(e).collider : null;
+            var hasBody = bodies.Has(id);
+            var collider = hasBody ? bodies.Ref(id).collider : null;
 
             // A fish left out and still where it was judged stays out while the boat is far from
             // its spot: nothing about it can have changed.
-            if (hasBody && !data.alwaysMoving && !close.Has(e) && collider is not { Enabled: true }
-                && bodies.Get(e).judgedPosition == position && IsSpotFar(ref data))
+            var isClose = close.Has(id);
+            if (hasBody && !data.alwaysMoving && !isClose && collider is not { Enabled: true }
+                && bodies.Ref(id).judgedPosition == position && IsSpotFar(ref data))
             {
                 continue;
             }
@@ -176,19 +180,19 @@ public sealed class FishActiveSystem : ISystem
                 || (hasBoat && Vector3.DistanceSquared(position, boatPosition) < limit) || !IsInsideHome(ref data, position);
             if (hasBody)
             {
-                bodies.Get(e).judgedPosition = position;
+                bodies.Ref(id).judgedPosition = position;
             }
 
             if (simulated)
             {
-                if (!close.Has(e))
+                if (!isClose)
                 {
-                    close.Set(e, default);
+                    close.Set(World.EntityById(id)!, default);
                 }
             }
-            else
+            else if (isClose)
             {
-                close.Remove(e);
+                close.Remove(World.EntityById(id)!);
             }
 
             if (collider is not null && collider.Enabled != simulated)
