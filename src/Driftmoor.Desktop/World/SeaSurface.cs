@@ -29,9 +29,12 @@ public sealed class SeaSurface : IDisposable
     private int indexedRows = -1;
 
     // What does not roll with the waves is worked out once: the rim's fade by grid place, and the
-    // broad colour patches by world place, again only when the grid steps on to a new cell.
+    // broad colour patches by world place, for a corner when it first comes into view after the
+    // grid has stepped on to a new cell (the generation a corner's patch was worked out for).
     private readonly float[] rimAlpha = new float[(Cells + 1) * (Cells + 1)];
     private readonly float[] patch = new float[(Cells + 1) * (Cells + 1)];
+    private readonly int[] patchGeneration = new int[(Cells + 1) * (Cells + 1)];
+    private int generation;
     private float patchOriginX = float.NaN;
     private float patchOriginZ = float.NaN;
 
@@ -91,7 +94,9 @@ public sealed class SeaSurface : IDisposable
         var crest = new NVector3(0.92f, 0.97f, 1f);
         if (originX != patchOriginX || originZ != patchOriginZ)
         {
-            FillPatches(originX, originZ);
+            patchOriginX = originX;
+            patchOriginZ = originZ;
+            generation++;
         }
 
         // The window's corners are packed row by row; the cells keep the grid's order and split, so
@@ -108,6 +113,12 @@ public sealed class SeaSurface : IDisposable
                 var p = new NVector3(x, h, z);
 
                 var at = (iz * (Cells + 1)) + ix;
+                if (patchGeneration[at] != generation)
+                {
+                    patch[at] = Patch(x, z);
+                    patchGeneration[at] = generation;
+                }
+
                 var c = colour * (0.9f + (0.16f * patch[at]));
                 var diffuse = 0.78f + (0.3f * MathF.Max(0f, NVector3.Dot(n, toSun)));
                 c *= diffuse;
@@ -172,20 +183,7 @@ public sealed class SeaSurface : IDisposable
     }
 
     // Broad patches of deeper and lighter blue keep a calm sea from looking flat.
-    private void FillPatches(float originX, float originZ)
-    {
-        patchOriginX = originX;
-        patchOriginZ = originZ;
-        for (var iz = 0; iz <= Cells; iz++)
-        {
-            for (var ix = 0; ix <= Cells; ix++)
-            {
-                var x = originX + (ix * CellSize);
-                var z = originZ + (iz * CellSize);
-                patch[(iz * (Cells + 1)) + ix] = 0.5f + (0.5f * ShapeNoise.Field(3, x * 0.004f, z * 0.004f));
-            }
-        }
-    }
+    private static float Patch(float x, float z) => 0.5f + (0.5f * ShapeNoise.Field(3, x * 0.004f, z * 0.004f));
 
     public void Dispose()
     {

@@ -14,16 +14,57 @@ namespace Driftmoor.Engine.Serialization;
 /// </summary>
 public static class JsonUtility
 {
-    public static JsonSerializerOptions Options { get; } = CreateOptions();
+    private static readonly List<IJsonTypeInfoResolver> CompiledShapes = [];
+    private static volatile JsonSerializerOptions? shared;
+
+    /// <summary>The options every record is written and read with; made on first use.</summary>
+    public static JsonSerializerOptions Options
+    {
+        get
+        {
+            if (shared is null)
+            {
+                lock (CompiledShapes)
+                {
+                    shared ??= CreateOptions(CompiledShapes);
+                }
+            }
+
+            return shared;
+        }
+    }
+
+    /// <summary>
+    /// Adds metadata made at compile time (a source-generated context) for some records: the same
+    /// form, without working it out by reflection when the first record of a kind is written. Takes
+    /// effect only before the options are first used; false after.
+    /// </summary>
+    public static bool AddCompiledShapes(IJsonTypeInfoResolver resolver)
+    {
+        ArgumentNullException.ThrowIfNull(resolver);
+        lock (CompiledShapes)
+        {
+            if (shared is not null)
+            {
+                return false;
+            }
+
+            CompiledShapes.Add(resolver);
+            return true;
+        }
+    }
 
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
 
     public static T FromJson<T>(string json) =>
         JsonSerializer.Deserialize<T>(json, Options) ?? throw new JsonException($"'{Truncate(json)}' is not a {typeof(T).Name}.");
 
+    /// <summary>The same options with every shape worked out by reflection: to check that compiled shapes write the same text.</summary>
+    public static JsonSerializerOptions CreateReflectionOptions() => CreateOptions([]);
+
     private static string Truncate(string s) => s.Length <= 40 ? s : s[..40] + "…";
 
-    private static JsonSerializerOptions CreateOptions()
+    private static JsonSerializerOptions CreateOptions(List<IJsonTypeInfoResolver> compiled)
     {
         var options = new JsonSerializerOptions
         {
@@ -31,7 +72,7 @@ public static class JsonUtility
             WriteIndented = false,
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             NumberHandling = JsonNumberHandling.Strict,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsOnly } },
+            TypeInfoResolver = JsonTypeInfoResolver.Combine([.. compiled, new DefaultJsonTypeInfoResolver()]).WithAddedModifier(KeepFieldsOnly),
         };
         options.Converters.Add(new EngineObjectReferenceConverterFactory());
         options.Converters.Add(new Vector3JsonConverter());

@@ -64,7 +64,9 @@ public static class InterfaceScene
         LoseView.Build(scene, windowOpen, BoatEvents.Revive(world), tweens);
         Structures.StructureScene.Build(session);
 
-        if (session.Options.ScriptPath is { Length: > 0 } path)
+        // A game started anew in the same run (a progress reset) does not play the script again: the game
+        // before it did, and a scripted reset would otherwise repeat itself.
+        if (!session.StartedOver && session.Options.ScriptPath is { Length: > 0 } path)
         {
             var runner = scene.Create("Script").AddComponent<ScriptRunner>();
             runner.world = world;

@@ -168,7 +168,7 @@ public sealed class SaveListView
         windowOpen.Publish(ConfirmWindow);
     }
 
-    /// <summary>A banner low on the screen above every window: green for a step that worked, red for one refused.</summary>
+    /// <summary>A banner over the wallet row, above every window: green for a step that worked, red for one refused.</summary>
     public void Tell(string text, bool good)
     {
         LastNotice = text;

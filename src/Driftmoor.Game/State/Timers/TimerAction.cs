@@ -8,7 +8,7 @@ public struct TimerAction
     public float cooldown;
 
     [JsonInclude]
-    private float remainingTime;
+    internal float remainingTime;
 
     public TimerAction(float cooldown)
     {

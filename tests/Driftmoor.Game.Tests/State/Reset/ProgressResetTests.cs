@@ -155,4 +155,34 @@ public sealed class ProgressResetTests
         Assert.Equal(RestartKind.ResetProgress, s.PendingRestart);
         s.StartOver().Dispose();
     }
+
+    [Fact]
+    public void A_scripted_reset_plays_the_script_once_not_again_in_the_new_game()
+    {
+        var script = Path.Combine(Path.GetTempPath(), "driftmoor-reset-script-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(script, "1 publish " + ClearDataSystem.ClearDataName + "\n");
+        try
+        {
+            var session = new GameSession(new GameSessionOptions
+            {
+                ContentDirectory = TestSession.ContentDirectory,
+                Preferences = new MemoryPreferences(),
+                ScriptPath = script,
+            });
+            for (var i = 0; i < 900 && session.PendingRestart == RestartKind.None; i++)
+            {
+                session.Step(FrameTime.FixedStep);
+            }
+
+            Assert.Equal(RestartKind.ResetProgress, session.PendingRestart);
+            using var next = session.StartOver();
+            Run(next, 600);
+            Assert.Equal(RestartKind.None, next.PendingRestart);
+            Assert.Null(next.Scene.Find("Script"));
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
 }
