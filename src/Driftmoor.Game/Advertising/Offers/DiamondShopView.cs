@@ -52,7 +52,7 @@ public static class DiamondShopView
     /// <summary>The same packs on the exchanger's panel, in the room it leaves beside its trades: two columns of three.</summary>
     public static ResourcePacks BuildOnExchanger(SceneWorld scene, RectTransform side, List<ResourceItem> packs, TweenRunner? tweens)
     {
-        Widgets.Label(scene, "PacksCaption", side.Transform, Ui.TopCenter, Vector2.Zero, new Vector2(500f, 50f), "用钻石换资源", 32f, Widgets.Muted, TextAnchor.MiddleCenter);
+        Widgets.Label(scene, "PacksCaption", side.Transform, Ui.TopCenter, Vector2.Zero, new Vector2(500f, 50f), "用钻石换资源", 34f, Widgets.Muted, TextAnchor.MiddleCenter);
         var host = side.GameObject.AddComponent<ResourcePacks>();
         host.packs = packs;
         for (var i = 0; i < packs.Count; i++)

@@ -150,7 +150,7 @@ public static class Widgets
         image.cornerRadius = 22f;
         if (text.Length > 0)
         {
-            var label = Ui.Text(Ui.Fill(scene, "Label", rect.Transform, 6f), text, 30f, Palette.Text);
+            var label = Ui.Text(Ui.Fill(scene, "Label", rect.Transform, 6f), text, 31f, Palette.Text);
             label.bestFit = true;
         }
 

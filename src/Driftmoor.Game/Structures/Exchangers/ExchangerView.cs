@@ -26,7 +26,7 @@ public static class ExchangerView
         var frame = WindowFrame.Build(scene, WindowName, "兑换站", new Vector2(1560f, 860f), windowOpen, tweens);
         var body = frame.Body;
         var offers = Ui.Element(scene, "Offers", body.Transform, Ui.TopLeft, new Vector2(10f, -10f), new Vector2(RowWidth + 40f, 690f));
-        Widgets.Label(scene, "Caption", offers.Transform, Ui.TopLeft, new Vector2(20f, 0f), new Vector2(RowWidth, 50f), "用一种货币换另一种，每按一次换一次", 32f, Widgets.Muted);
+        Widgets.Label(scene, "Caption", offers.Transform, Ui.TopLeft, new Vector2(20f, 0f), new Vector2(RowWidth, 50f), "用一种货币换另一种，每按一次换一次", 34f, Widgets.Muted);
         var listArea = Ui.Element(scene, "List", offers.Transform, Ui.TopLeft, new Vector2(0f, -60f), new Vector2(RowWidth + 40f, 630f));
         var content = Widgets.ScrollList(scene, listArea, 8 * SetupExchangerInterfaceSystem.RowStep);
         var side = Ui.Element(scene, "Side", body.Transform, Ui.TopRight, new Vector2(-10f, -10f), new Vector2(520f, 690f));

@@ -60,7 +60,7 @@ public static class MineView
         view.icon = Ui.Image(Ui.Fill(scene, "Icon", iconBack.Transform, 20f), "icon/Money", Color.White);
         view.NameText = Widgets.Label(scene, "Name", row.Transform, Ui.TopLeft, new Vector2(166f, -14f), new Vector2(300f, 56f), string.Empty, 42f, Palette.Text, outline: true);
         view.LvlText = Widgets.Label(scene, "Level", row.Transform, Ui.TopLeft, new Vector2(470f, -20f), new Vector2(260f, 48f), string.Empty, 32f, Palette.Accent);
-        view.description = Widgets.Label(scene, "Description", row.Transform, Ui.TopLeft, new Vector2(166f, -74f), new Vector2(760f, 48f), string.Empty, 30f, Palette.Text);
+        view.description = Widgets.Label(scene, "Description", row.Transform, Ui.TopLeft, new Vector2(166f, -74f), new Vector2(760f, 48f), string.Empty, 31f, Palette.Text);
         view.imageFill = Widgets.FillBar(scene, "Progress", row.Transform, Ui.BottomLeft, new Vector2(166f, 18f), new Vector2(560f, 26f), Palette.BarFill);
         var button = Widgets.Button(scene, "Upgrade", row.Transform, Ui.MiddleRight, new Vector2(-22f, 0f), new Vector2(320f, 124f), string.Empty, Widgets.Green, tweens);
         (view.PricesText, view.Images) = Widgets.PriceSlots(scene, button.Transform, 2, 150f, 64f, 42f, Palette.Text);

@@ -19,6 +19,13 @@ public sealed class ScreenLayoutTests
         (2560, 1080), (3440, 1440), (1680, 720), (ScreenLimits.MinimumWidth, ScreenLimits.MinimumHeight),
     ];
 
+    /// <summary>Every window the game opens by name.</summary>
+    private static readonly string[] Windows =
+    [
+        ShopView.WindowName, MarketView.WindowName, StatsView.WindowName, CollectionsView.WindowName, BoatEvents.LoseWindow,
+        RateUsView.WindowName, "settings", "resetConfirm", "bonus", "chest", "reward", "diamonds", "mine", "away", "exchanger", "bank",
+    ];
+
     public static readonly TheoryData<int, int, string> Screens = Cases();
 
     [Theory]
@@ -67,21 +74,25 @@ public sealed class ScreenLayoutTests
         }
 
         // The wallet stays in sight over the window, clear of its title and its close button (the
-        // lose window alone covers it).
-        if (window == BoatEvents.LoseWindow)
+        // pop-ups that hold the screen until they are answered cover it).
+        if (window is BoatEvents.LoseWindow or "reward" or "away")
         {
             return;
         }
 
         var pills = Find(game, layout, "WalletCanvas/CurrencyRow/Counter" + game.Session.Counters[^1].type);
-        var close = Find(game, layout, canvasName + "/Window/Card/Close");
         Assert.True(pills.Alpha > 0.99f, "the wallet is hidden under the " + window + " window");
         Assert.True(DrawIndex(layout, pills) > DrawIndex(layout, card), "the wallet is drawn under the " + window + " window");
         foreach (var counter in game.Session.Counters)
         {
             var pill = Find(game, layout, "WalletCanvas/CurrencyRow/Counter" + counter.type).ScreenRect;
             Assert.False(Overlap(pill, ribbon.ScreenRect), $"the {counter.type} counter runs into the {window} title at {width}x{height}");
-            Assert.False(Overlap(pill, close.ScreenRect), $"the {counter.type} counter runs into the {window} close button at {width}x{height}");
+
+            // A window that is left by its own buttons (a reward to collect) has no close button.
+            if (game.Session.Scene.Find(canvasName + "/Window/Card/Close") is not null)
+            {
+                Assert.False(Overlap(pill, Find(game, layout, canvasName + "/Window/Card/Close").ScreenRect), $"the {counter.type} counter runs into the {window} close button at {width}x{height}");
+            }
         }
     }
 
@@ -172,7 +183,7 @@ public sealed class ScreenLayoutTests
         var data = new TheoryData<int, int, string>();
         foreach (var (w, h) in Sizes)
         {
-            foreach (var window in new[] { ShopView.WindowName, MarketView.WindowName, StatsView.WindowName, CollectionsView.WindowName, BoatEvents.LoseWindow })
+            foreach (var window in Windows)
             {
                 data.Add(w, h, window);
             }
