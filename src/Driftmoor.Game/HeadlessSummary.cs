@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Driftmoor.Game;
 
@@ -11,6 +12,7 @@ public sealed class HeadlessSummary
         WriteIndented = false,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(HeadlessSummaryShapes.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     [JsonPropertyName("frames")]

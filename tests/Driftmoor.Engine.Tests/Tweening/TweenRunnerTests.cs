@@ -360,6 +360,20 @@ public sealed class TweenRunnerTests
             Assert.Equal(new Vector3(1, 2, 3), owned.LocalPosition);
         }
 
+        // Linear, as a held punch: a quarter second into half a second is the middle of the swing.
+        runner.Punch(owned, PunchKind.Position, new Vector3(0, -2f, 0), 0.5f, vibrato: 3, elasticity: 0.5f);
+        Step(FrameTime.FixedStep, 15);
+        Assert.Equal(2f - (2f * PunchTween.Swing(0.5f, 3, 0.5f)), owned.LocalPosition.Y, 4);
+        Step(FrameTime.FixedStep, 20);
+
+        // A punch handed to its caller is never taken for a later one.
+        var kept = runner.PunchPosition(held, new Vector3(0, 1f, 0), 0.1f);
+        Step(0.25f, 2);
+        runner.Punch(owned, PunchKind.Position, new Vector3(0, 1f, 0), 0.1f);
+        runner.Punch(held, PunchKind.Position, new Vector3(0, 1f, 0), 0.1f);
+        Assert.False(kept.IsActive);
+        Step(0.25f, 2);
+
         runner.Punch(owned, PunchKind.Scale, new Vector3(1f), 1f);
         Step(0.25f);
         Assert.NotEqual(Vector3.One, owned.LocalScale);
