@@ -147,8 +147,10 @@ public sealed partial class PhysicsWorld
         return n;
     }
 
+    // The box first: a collider clearly apart is passed over before anything else of it is read;
+    // one met again later in the query is clearly apart again, so its mark is not needed.
     private static bool Touches(Collider c, Vector3 center, float radius, LayerMask layerMask, bool includeTriggers, int query) =>
-        Accepts(c, layerMask, includeTriggers, query) && !ClearlyApart(c.Bounds, center, radius) && Vector3.DistanceSquared(c.ClosestPointSynced(center), center) <= radius * radius;
+        !ClearlyApart(c.Bounds, center, radius) && Accepts(c, layerMask, includeTriggers, query) && Vector3.DistanceSquared(c.ClosestPointSynced(center), center) <= radius * radius;
 
     /// <summary>
     /// Whether the ball lies so far outside the collider's box that no rounding of the exact test

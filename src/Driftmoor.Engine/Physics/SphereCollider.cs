@@ -29,11 +29,17 @@ public sealed class SphereCollider : Collider
     {
         var scale = Vector3.Abs(transform.LossyScale);
         WorldRadius = Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        WorldCenter = transform.TransformPoint(Center);
+        // A ball centred on its object (every fish) takes the world position, which the fish's own
+        // step reads anyway: the same bits as the matrix would give (adding +0 gives zero the
+        // matrix's sign), and no matrix is worked out for it each step.
+        WorldCenter = IsOrigin(Center) ? transform.Position + Vector3.Zero : transform.TransformPoint(Center);
         WorldRotation = transform.Rotation;
         var r = new Vector3(WorldRadius);
         Bounds = new Bounds(WorldCenter - r, WorldCenter + r);
     }
+
+    private static bool IsOrigin(Vector3 v) =>
+        (BitConverter.SingleToInt32Bits(v.X) | BitConverter.SingleToInt32Bits(v.Y) | BitConverter.SingleToInt32Bits(v.Z)) == 0;
 
     internal override Vector3 ClosestPointSynced(Vector3 point)
     {

@@ -369,6 +369,41 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_ball_centred_on_its_object_is_synced_to_the_bits_its_matrix_gives()
+    {
+        // Fish hang under their spot, which may be turned and scaled; zeros of both signs and units
+        // are where a different way to the same point could differ.
+        var random = new Random(21);
+        float[] edges = [0f, -0f, 1f, -1f];
+        float Next() => random.Next(4) == 0 ? edges[random.Next(edges.Length)] : (float)((random.NextDouble() * 2000) - 1000);
+        var spot = scene.Create("spot");
+        var fish = Sphere("fish", Vector3.Zero, 0.5f, trigger: true, layer: Layers.Fish);
+        fish.Transform.SetParent(spot.Transform, keepWorldPosition: false);
+        var buoy = Sphere("buoy", Vector3.Zero, 0.5f, trigger: true, layer: Layers.Fish);
+        for (var i = 0; i < 50_000; i++)
+        {
+            foreach (var t in new[] { spot.Transform, fish.Transform, buoy.Transform })
+            {
+                // The first pose is all negative zeros, where a position read straight differs in sign.
+                t.LocalPosition = i == 0 ? new Vector3(-0f) : new Vector3(Next(), Next(), Next());
+                t.LocalRotation = i == 0 ? Quaternion.Identity : Quaternion.Normalize(new Quaternion(Next(), Next(), Next(), Next() + 0.001f));
+                t.LocalScale = i == 0 || random.Next(2) == 0 ? Vector3.One : new Vector3(Next(), Next(), Next());
+            }
+
+            foreach (var o in new[] { fish, buoy })
+            {
+                var ball = o.GetComponent<SphereCollider>()!;
+                ball.Sync();
+                var expected = o.Transform.TransformPoint(Vector3.Zero);
+                for (var k = 0; k < 3; k++)
+                {
+                    Assert.True(BitConverter.SingleToInt32Bits(expected[k]) == BitConverter.SingleToInt32Bits(ball.WorldCenter[k]), $"{o.Name}: {expected} vs {ball.WorldCenter}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void Few_bodies_among_many_triggers_report_the_same_calls_in_the_same_order_as_the_full_sweep()
     {
         static List<string> Run(bool alwaysSweep)

@@ -13,21 +13,22 @@ public sealed partial class FishingSystem
     {
         var anyInReach = false;
         var radius = boat.radius;
-        foreach (var e in fishAllFilter)
+        // Every simulated fish each frame, walked by id: its entity is looked up only to mark it.
+        foreach (var id in fishAllFilter.Ids)
         {
-            var position = fish.Get(e).transform!.Position;
+            var position = fish.Ref(id).transform!.Position;
             var horizontal = new Vector2(position.X - boatPosition.X, position.Z - boatPosition.Z).Length();
             if (FishingRules.Reach(horizontal, position.Y) <= radius)
             {
                 anyInReach = true;
-                if (!catching.Has(e))
+                if (!catching.Has(id))
                 {
-                    catching.Set(e, default);
+                    catching.Set(World.EntityById(id)!, default);
                 }
             }
-            else if (catching.Has(e) && !stopCatching.Has(e))
+            else if (catching.Has(id) && !stopCatching.Has(id))
             {
-                stopCatching.Set(e, default);
+                stopCatching.Set(World.EntityById(id)!, default);
             }
         }
 
