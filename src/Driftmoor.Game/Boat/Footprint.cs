@@ -6,6 +6,7 @@ namespace Driftmoor.Game.Boat;
 /// <summary>
 /// A box's outline on the water plane (x east, z north): a turned rectangle. Walls and hulls stand
 /// upright, so their outline from above is all that decides whether one is drawn into the other.
+/// Round walls are circles there.
 /// </summary>
 public readonly record struct Footprint(Vector2 Centre, Vector2 Along, Vector2 Across, float HalfLength, float HalfWidth)
 {
@@ -51,6 +52,40 @@ public readonly record struct Footprint(Vector2 Centre, Vector2 Along, Vector2 A
         }
 
         push = best * depth;
+        return true;
+    }
+
+    /// <summary>
+    /// True when the outline overlaps a round wall (a rock or an island's lobe seen from above);
+    /// <paramref name="push"/> is then the shortest move of this outline that parts them.
+    /// </summary>
+    public bool Overlaps(Vector2 centre, float radius, out Vector2 push)
+    {
+        push = Vector2.Zero;
+        var offset = centre - Centre;
+        var u = Vector2.Dot(offset, Along);
+        var v = Vector2.Dot(offset, Across);
+        if (MathF.Abs(u) > HalfLength || MathF.Abs(v) > HalfWidth)
+        {
+            // Outside: away from the circle's centre through the outline's nearest point.
+            var nearest = Centre + (Along * Math.Clamp(u, -HalfLength, HalfLength)) + (Across * Math.Clamp(v, -HalfWidth, HalfWidth));
+            var away = nearest - centre;
+            var distance = away.Length();
+            if (distance >= radius || distance <= 1e-6f)
+            {
+                return false;
+            }
+
+            push = away / distance * (radius - distance);
+            return true;
+        }
+
+        // The circle's centre is inside the outline: leave by the nearer side.
+        var alongGap = HalfLength - MathF.Abs(u);
+        var acrossGap = HalfWidth - MathF.Abs(v);
+        push = alongGap < acrossGap
+            ? -Along * (u >= 0f ? 1f : -1f) * (alongGap + radius)
+            : -Across * (v >= 0f ? 1f : -1f) * (acrossGap + radius);
         return true;
     }
 

@@ -13,8 +13,8 @@ namespace Driftmoor.Game.Boat;
 /// Keeps the hull out of the walls. The boat collides as a ball three units across its middle, so it
 /// slides round shores and through narrow passages, but its hull is ten to eighteen units long: pushed
 /// bow- or stern-first against the pier, the ends went under the planks. After the boat has moved and
-/// turned, this moves it straight out of any wall box its hull's outline overlaps, and takes away the
-/// speed into any wall the hull rests against.
+/// turned, this moves it straight out of any wall (a box, or a round rock or island lobe) its hull's
+/// outline overlaps, and takes away the speed into any wall the hull rests against.
 /// </summary>
 public sealed class HullClearanceSystem(PhysicsWorld physics) : ISystem
 {
@@ -53,16 +53,27 @@ public sealed class HullClearanceSystem(PhysicsWorld physics) : ISystem
 
     private void Clear(Transform body, ModelRenderer hull, Rigidbody? rb)
     {
-        for (var pass = 0; pass < MaxPasses; pass++)
+        var before = body.Position;
+        var clear = false;
+        for (var pass = 0; pass < MaxPasses && !clear; pass++)
         {
             var outline = Footprint.Of(hull.Transform, Vector3.Zero, hull.size);
             if (!DeepestWall(outline, hull.Transform.Position.Y, out var push))
             {
+                clear = true;
                 break;
             }
 
             var length = push.Length();
             body.Position += new Vector3(push.X, 0f, push.Y) * ((length + Skin) / length);
+        }
+
+        // Wedged in a notch too narrow for the hull, pushing it from wall to wall would shake it;
+        // there the ball's own collisions hold the boat as they always did.
+        if (!clear && DeepestWall(Footprint.Of(hull.Transform, Vector3.Zero, hull.size), hull.Transform.Position.Y, out _))
+        {
+            body.Position = before;
+            return;
         }
 
         // Resting against a wall, the boat stops pushing into it: otherwise the next physics step
@@ -77,8 +88,7 @@ public sealed class HullClearanceSystem(PhysicsWorld physics) : ISystem
         Near(touching, hull.Transform.Position.Y);
         foreach (var collider in near)
         {
-            if (collider is BoxCollider box && collider.AttachedRigidbody is null
-                && touching.Overlaps(Footprint.Of(box.Transform, box.Center, box.Size), out var move) && move.LengthSquared() > 0f)
+            if (Overlaps(touching, collider, out var move) && move.LengthSquared() > 0f)
             {
                 var normal = Vector2.Normalize(move);
                 var velocity = rb.Velocity;
@@ -88,6 +98,29 @@ public sealed class HullClearanceSystem(PhysicsWorld physics) : ISystem
                     rb.Velocity = velocity - (new Vector3(normal.X, 0f, normal.Y) * into);
                 }
             }
+        }
+    }
+
+    /// <summary>The hull's outline against a wall that stands still: a box, or a round rock or lobe.</summary>
+    private static bool Overlaps(in Footprint outline, Collider wall, out Vector2 push)
+    {
+        push = Vector2.Zero;
+        if (wall.IsTrigger || wall.AttachedRigidbody is not null)
+        {
+            return false;
+        }
+
+        switch (wall)
+        {
+            case BoxCollider box:
+                return outline.Overlaps(Footprint.Of(box.Transform, box.Center, box.Size), out push);
+            case SphereCollider ball:
+                var centre = ball.Transform.TransformPoint(ball.Center);
+                var scale = Vector3.Abs(ball.Transform.LossyScale);
+                var radius = ball.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+                return outline.Overlaps(new Vector2(centre.X, centre.Z), radius, out push);
+            default:
+                return false;
         }
     }
 
@@ -105,13 +138,7 @@ public sealed class HullClearanceSystem(PhysicsWorld physics) : ISystem
         var deepest = 0f;
         foreach (var collider in near)
         {
-            if (collider is not BoxCollider box || collider.AttachedRigidbody is not null)
-            {
-                continue;
-            }
-
-            var wall = Footprint.Of(box.Transform, box.Center, box.Size);
-            if (outline.Overlaps(wall, out var move) && move.LengthSquared() > deepest * deepest)
+            if (Overlaps(outline, collider, out var move) && move.LengthSquared() > deepest * deepest)
             {
                 deepest = move.Length();
                 push = move;

@@ -36,4 +36,32 @@ public sealed class FootprintTests
         Assert.Equal(pushX, push.X, 3);
         Assert.Equal(pushZ, push.Y, 3);
     }
+
+    // The same 10 × 4 box against a circle of radius 2 at (x, z).
+    public static TheoryData<float, float, bool, float, float> Circles => new()
+    {
+        // Ahead of the bow, apart, touching and half a unit in: pushed back along z.
+        { 0f, 8f, false, 0f, 0f },
+        { 0f, 7f, false, 0f, 0f },
+        { 0f, 6.5f, true, 0f, -0.5f },
+
+        // Off a corner: its bounding square would overlap, the circle does not; a little in, pushed
+        // away from the circle's centre.
+        { 3.5f, 6.5f, false, 0f, 0f },
+        { 3f, 6f, true, -0.4142f, -0.4142f },
+
+        // Its centre inside the box near the side: out sideways, past the whole radius.
+        { 1.5f, 0f, true, -2.5f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Circles))]
+    public void An_outline_parts_from_a_round_wall_the_shortest_way(float x, float z, bool overlaps, float pushX, float pushZ)
+    {
+        var hull = new Footprint(Vector2.Zero, Vector2.UnitY, Vector2.UnitX, 5f, 2f);
+
+        Assert.Equal(overlaps, hull.Overlaps(new Vector2(x, z), 2f, out var push));
+        Assert.Equal(pushX, push.X, 3);
+        Assert.Equal(pushZ, push.Y, 3);
+    }
 }

@@ -72,6 +72,42 @@ public sealed class HullClearanceTests
         Assert.InRange(closest, 0f, 0.5f);
     }
 
+    [Theory]
+    [InlineData(0, 1f, 0f)]
+    [InlineData(0, 1f, 0.3f)]
+    [InlineData(4, 1f, 0f)]
+    [InlineData(4, 0.8f, -0.6f)]
+    public void A_boat_pushed_onto_a_rock_stops_with_its_bow_at_the_rock(int tier, float dx, float dz)
+    {
+        // The east rock of the bay's mouth, a new boat's zone lifted so it can sail there.
+        using var game = new TestSession();
+        game.Session.Globals.Get<Driftmoor.Ecs.Globals.GlobalVariableInt>("stat.level").Value = 2;
+        game.Boot();
+        Attributes.instance!.boatEvolutionLvl.value = tier;
+        var rock = game.Session.Scene.Find("Map/HarbourBay/MouthRocks/East")!;
+        var model = rock.GetComponent<ModelRenderer>()!;
+        var centre = new Vector2(rock.Transform.Position.X, rock.Transform.Position.Z);
+        var radius = model.size.X * rock.Transform.LossyScale.X * 0.5f;
+        var heading = Vector2.Normalize(new Vector2(dx, dz));
+        game.Session.Scene.Find("Boat")!.Transform.Position = new Vector3(centre.X - (heading.X * (radius + 30f)), 0f, centre.Y - (heading.Y * (radius + 30f)));
+        game.Run(2);
+
+        var boat = game.Session.Scene.FindComponent<BoatProvider>()!;
+        var closest = float.PositiveInfinity;
+        for (var i = 0; i < 300; i++)
+        {
+            game.Session.Input.SetAxes(heading.X, heading.Y);
+            game.Run(1);
+            var mesh = boat.GetData().boatMesh!;
+            var hull = Footprint.Of(mesh.Transform, Vector3.Zero, mesh.size);
+            var overlaps = hull.Overlaps(centre, radius, out var push);
+            Assert.False(overlaps && push.Length() > 1e-3f, $"{mesh.shape} runs {push.Length():0.###} onto the rock after {i} frames");
+            closest = MathF.Min(closest, Gap(hull, centre, radius));
+        }
+
+        Assert.InRange(closest, 0f, 0.5f);
+    }
+
     [Fact]
     public void Every_pier_of_the_shipped_map_is_a_wall_as_wide_as_its_planks()
     {
@@ -143,6 +179,16 @@ public sealed class HullClearanceTests
 
         session.Input.SetAxes(0f, 0f);
         return gap;
+    }
+
+    // How far the outline's nearest point is from a circle: zero when touching.
+    private static float Gap(in Footprint hull, Vector2 centre, float radius)
+    {
+        var offset = centre - hull.Centre;
+        var u = Math.Clamp(Vector2.Dot(offset, hull.Along), -hull.HalfLength, hull.HalfLength);
+        var v = Math.Clamp(Vector2.Dot(offset, hull.Across), -hull.HalfWidth, hull.HalfWidth);
+        var nearest = hull.Centre + (hull.Along * u) + (hull.Across * v);
+        return MathF.Max(0f, Vector2.Distance(nearest, centre) - radius);
     }
 
     // The widest gap between the two outlines along their sides' directions: zero when touching.

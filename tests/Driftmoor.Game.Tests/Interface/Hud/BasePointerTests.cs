@@ -55,7 +55,7 @@ public sealed class BasePointerTests
     [InlineData(600, 700, 300f, 300f)]
     [InlineData(600, 800, 260f, 320f)]
     [InlineData(2560, 1080, 300f, 300f)]
-    [InlineData(600, 700, -300f, -100f)]
+    [InlineData(600, 700, -150f, -50f)]
     public void The_pointer_is_a_marker_with_the_distance_that_a_press_goes_through_to_the_sea(int width, int height, float east, float north)
     {
         using var game = new TestSession().Boot();
