@@ -29,7 +29,11 @@ internal static class DesktopProcess
         if (window && !HasDisplay)
         {
             info.FileName = XvfbRun ?? throw new InvalidOperationException("No display.");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 2600x1400x24", "dotnet" })
+
+            // An authority file of our own: left to itself xvfb-run makes a temporary folder for it and
+            // exits with 5 instead of the program's code when removing that folder fails, which a busy
+            // machine made happen now and then.
+            foreach (var a in new[] { "-a", "-f", NewAuthorityFile(), "-s", "-screen 0 2600x1400x24", "dotnet" })
             {
                 info.ArgumentList.Add(a);
             }
@@ -107,6 +111,33 @@ internal static class DesktopProcess
         }
 
         return (process.ExitCode, await output, await errors);
+    }
+
+    private static readonly Lazy<string> AuthorityFolder = new(() =>
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "driftmoor-tests-xauth-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        };
+        return folder;
+    });
+
+    private static string NewAuthorityFile()
+    {
+        var file = Path.Combine(AuthorityFolder.Value, Guid.NewGuid().ToString("N"));
+        File.WriteAllBytes(file, []);
+        return file;
     }
 
     private static string? FindOnPath(string name)
