@@ -94,17 +94,28 @@ public sealed class StartAndStopTests
         using var process = DesktopProcess.Start(window: false, "--headless", "--data-dir", temp.Path);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-
-        // Give it time to start its frames before asking it to stop.
-        await Task.Delay(TimeSpan.FromSeconds(3));
-        Assert.False(process.HasExited, process.HasExited ? await errors : null);
-        using (var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(CultureInfo.InvariantCulture)]))
+        try
         {
-            await kill.WaitForExitAsync();
-        }
+            // Give it time to start its frames before asking it to stop.
+            await Task.Delay(TimeSpan.FromSeconds(3));
+            Assert.False(process.HasExited, process.HasExited ? await errors : null);
+            using (var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(CultureInfo.InvariantCulture)]))
+            {
+                await kill.WaitForExitAsync();
+            }
 
-        using var cancel = new CancellationTokenSource(Timeout);
-        await process.WaitForExitAsync(cancel.Token);
+            using var cancel = new CancellationTokenSource(Timeout);
+            await process.WaitForExitAsync(cancel.Token);
+        }
+        finally
+        {
+            // A run without a frame count plays on until it is stopped: one the signal did not stop
+            // must not outlive the test.
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+        }
 
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await errors}");
         using var json = JsonDocument.Parse((await output).Trim());

@@ -222,8 +222,12 @@ public sealed class SaveListView
                 : $"{SaveNotices.KindOf(save.Kind)}  ·  {SaveNotices.When(save.SavedAt)}";
             var title = Widgets.Label(scene, "Title", row.Transform, Ui.TopLeft, new Vector2(30f, -12f), new Vector2(780f, 56f), heading, 38f, Palette.Text);
             title.bestFit = true;
-            var detail = Widgets.Label(scene, "Detail", row.Transform, Ui.BottomLeft, new Vector2(30f, 12f), new Vector2(780f, 50f), session.DescribeSave(save) ?? "无法读取", 32f, Widgets.Muted);
-            var button = Widgets.Button(scene, "Choose", row.Transform, Ui.MiddleRight, new Vector2(-24f, 0f), new Vector2(260f, 84f), caption, Widgets.Green, session.Tweens, 38f);
+            var description = session.DescribeSave(save);
+            var detail = Widgets.Label(scene, "Detail", row.Transform, Ui.BottomLeft, new Vector2(30f, 12f), new Vector2(780f, 50f), description ?? "无法读取", 32f, Widgets.Muted);
+
+            // A file that cannot be read stays choosable, so that the refusal can say why, but green
+            // would promise a step the player can take.
+            var button = Widgets.Button(scene, "Choose", row.Transform, Ui.MiddleRight, new Vector2(-24f, 0f), new Vector2(260f, 84f), caption, description is null ? Widgets.Blocked : Widgets.Green, session.Tweens, 38f);
             ((Image)button.targetGraphic!).cornerRadius = 42f;
             var chosen = save;
             button.onClick.AddListener(() => choose(chosen));

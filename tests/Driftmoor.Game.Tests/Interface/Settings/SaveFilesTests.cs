@@ -4,6 +4,7 @@ using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Time;
 using Driftmoor.Game.Interface.Settings;
+using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Tests.Interface.Settings;
@@ -162,7 +163,12 @@ public sealed class SaveFilesTests : IDisposable
         t.Session.SaveAll();
         var before = File.ReadAllBytes(SavePath);
         var snapshotsBefore = t.Session.Snapshots.Count;
-        ChooseAndConfirm(t, Assert.Single(files.Imports.Rows).Button);
+        var row = Assert.Single(files.Imports.Rows);
+
+        // Only a file the list can read at all is offered in green.
+        var readable = Shown(row.Detail) != "无法读取";
+        Assert.Equal(readable ? Widgets.Green : Widgets.Blocked, ((Image)row.Button.targetGraphic!).color);
+        ChooseAndConfirm(t, row.Button);
         t.Session.SaveAll();
 
         Assert.False(t.Session.RestartRequested);
