@@ -23,6 +23,13 @@ public sealed class Canvas : SceneComponent
     /// <summary>0 matches the screen width, 1 the height, values between blend the two logarithmically.</summary>
     public float matchWidthOrHeight = 0.5f;
 
+    /// <summary>
+    /// Width over height of the narrowest screen the layout is made for (0: any). A screen narrower
+    /// than that is scaled as that shape of the same width, so its extra height is room rather than
+    /// a reason to grow the interface past the screen's sides.
+    /// </summary>
+    public float narrowestAspect;
+
     /// <summary>Extra scale for <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float scaleFactor = 1f;
 
@@ -49,6 +56,11 @@ public sealed class Canvas : SceneComponent
         if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f || screenSize.X <= 0f || screenSize.Y <= 0f)
         {
             return 1f;
+        }
+
+        if (narrowestAspect > 0f && screenSize.X < screenSize.Y * narrowestAspect)
+        {
+            screenSize = new Vector2(screenSize.X, screenSize.X / narrowestAspect);
         }
 
         // Blending in log space keeps the scale symmetric: a screen twice as wide and half as high

@@ -33,6 +33,7 @@ public static class Ui
         canvas.sortingOrder = sortingOrder;
         canvas.referenceResolution = ReferenceResolution;
         canvas.matchWidthOrHeight = 0.5f;
+        canvas.narrowestAspect = ScreenLimits.NarrowestAspect;
         return canvas;
     }
 

@@ -6,6 +6,20 @@ namespace Driftmoor.Engine.Tests.Interface;
 public sealed class LayoutTests
 {
     [Theory]
+    [InlineData(600f, 900f, 600f, 800f)] // taller than 3:4: scaled as 3:4 of its width
+    [InlineData(600f, 2000f, 600f, 800f)]
+    [InlineData(600f, 800f, 600f, 800f)] // 3:4 itself and wider shapes are scaled as they are
+    [InlineData(1280f, 720f, 1280f, 720f)]
+    [InlineData(3440f, 1440f, 3440f, 1440f)]
+    public void A_screen_narrower_than_the_narrowest_shape_is_scaled_as_that_shape_of_its_width(float sw, float sh, float aw, float ah)
+    {
+        var canvas = new Canvas { narrowestAspect = 0.75f };
+
+        Assert.Equal(new Canvas().GetScaleFactor(new Vector2(aw, ah)), canvas.GetScaleFactor(new Vector2(sw, sh)), 5);
+        Assert.True(new Canvas().GetScaleFactor(new Vector2(600f, 900f)) > canvas.GetScaleFactor(new Vector2(600f, 900f)), "with no narrowest shape a tall screen grows the interface");
+    }
+
+    [Theory]
     [InlineData(1920f, 1080f, 1920f, 1080f, 0.5f, 1f)]
     [InlineData(1280f, 720f, 1920f, 1080f, 0f, 0.6666667f)]
     [InlineData(1920f, 540f, 1920f, 1080f, 0f, 1f)]

@@ -11,12 +11,15 @@ public sealed class ScreenLayoutTests
 {
     /// <summary>
     /// Window sizes from the narrowest shape the game supports (3:4) to the widest (21:9), the
-    /// common ones between, and the smallest window the desktop allows.
+    /// common ones between, the smallest window the desktop allows, and windows stood taller still.
     /// </summary>
     public static readonly (int Width, int Height)[] Sizes =
     [
         (1280, 720), (1920, 1080), (800, 600), (1024, 768), (600, 800), (768, 1024), (600, 700),
         (2560, 1080), (3440, 1440), (1680, 720), (ScreenLimits.MinimumWidth, ScreenLimits.MinimumHeight),
+
+        // Taller than 3:4: laid out as 3:4 with room above and below.
+        (600, 900), (720, 1280),
     ];
 
     /// <summary>Every window the game opens by name.</summary>
