@@ -1,13 +1,6 @@
-using Driftmoor.Desktop.Audio;
-using Driftmoor.Desktop.Hosting;
-using Driftmoor.Desktop.Rendering;
-using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
-using Driftmoor.Game;
-using Driftmoor.Game.Interface;
 using Driftmoor.Game.Interface.Settings;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 
 namespace Driftmoor.Desktop;
