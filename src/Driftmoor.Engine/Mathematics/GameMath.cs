@@ -7,6 +7,9 @@ public static class GameMath
 {
     public static float Clamp01(float value) => Math.Clamp(value, 0f, 1f);
 
+    /// <summary>The distance between two points seen from above: heights left out.</summary>
+    public static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
     public static float Lerp(float from, float to, float t) => from + ((to - from) * Clamp01(t));
 
     public static float LerpUnclamped(float from, float to, float t) => from + ((to - from) * t);

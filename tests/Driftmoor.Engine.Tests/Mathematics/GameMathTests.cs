@@ -18,6 +18,15 @@ public sealed class GameMathTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, 3f, 4f, 5f)]
+    [InlineData(0f, 100f, 3f, -4f, 5f)] // heights apart count for nothing
+    [InlineData(-1f, 2f, 0f, 0f, 0f)]
+    public void Flat_distance_is_measured_seen_from_above(float ay, float by, float bx, float bz, float expected)
+    {
+        Assert.Equal(expected, GameMath.FlatDistance(new Vector3(0f, ay, 0f), new Vector3(bx, by, bz)), 5);
+    }
+
+    [Theory]
     [InlineData(5.5f, 2f, 1.5f)]
     [InlineData(-0.5f, 2f, 1.5f)]
     [InlineData(4f, 2f, 0f)]

@@ -46,15 +46,7 @@ public sealed class UIBoatUpgrade : SceneBehaviour
         stat = owner.boatEvolutionLvl;
         shownPrice = null;
         shownCount = null;
-        if (btnUpgrade is not null)
-        {
-            btnUpgrade.onClick.RemoveAllListeners();
-            btnUpgrade.onClick.AddListener(() =>
-            {
-                stat?.Upgrade();
-                Refresh();
-            });
-        }
+        UpgradeButton.Wire(btnUpgrade, UpgradeAndRefresh);
 
         // A black-market level moves the progress bar and may unlock the evolution.
         foreach (var attribute in owner.blackMarketAttributes)
@@ -70,12 +62,7 @@ public sealed class UIBoatUpgrade : SceneBehaviour
             return;
         }
 
-        var canUpgrade = stat.IsCanUpgrade();
-        blockPanel?.SetActive(!canUpgrade);
-        if (btnUpgrade is not null)
-        {
-            btnUpgrade.interactable = canUpgrade;
-        }
+        var canUpgrade = UpgradeButton.Show(stat, btnUpgrade, blockPanel);
 
         var stage = stat.CurrentLevel;
         var pairs = stat.CurrentCostPairs;
@@ -124,6 +111,12 @@ public sealed class UIBoatUpgrade : SceneBehaviour
         {
             iconBoatAfter.sprite = BoatAt(stage + 1);
         }
+    }
+
+    private void UpgradeAndRefresh()
+    {
+        stat?.Upgrade();
+        Refresh();
     }
 
     protected override void Update(FrameTime time)

@@ -36,11 +36,7 @@ public sealed class UIIAPBoosters : SceneBehaviour
     {
         item = booster;
         shown = default;
-        if (btnBuy is not null)
-        {
-            btnBuy.onClick.RemoveAllListeners();
-            btnBuy.onClick.AddListener(() => item?.Upgrade());
-        }
+        UpgradeButton.Wire(btnBuy, () => item?.Upgrade());
     }
 
     public void Refresh()

@@ -41,15 +41,7 @@ public sealed class UIShopItem : SceneBehaviour
         stat = attribute;
         tree = owner;
         shown = default;
-        if (btnUpgrade is not null)
-        {
-            btnUpgrade.onClick.RemoveAllListeners();
-            btnUpgrade.onClick.AddListener(() =>
-            {
-                stat?.Upgrade();
-                Refresh();
-            });
-        }
+        UpgradeButton.Wire(btnUpgrade, UpgradeAndRefresh);
     }
 
     public void Refresh()
@@ -59,12 +51,7 @@ public sealed class UIShopItem : SceneBehaviour
             return;
         }
 
-        var canUpgrade = stat.IsCanUpgrade();
-        blockPanel?.SetActive(!canUpgrade);
-        if (btnUpgrade is not null)
-        {
-            btnUpgrade.interactable = canUpgrade;
-        }
+        var canUpgrade = UpgradeButton.Show(stat, btnUpgrade, blockPanel);
 
         blockByLevelPanel?.SetActive(tree.Stage < stat.minimumLevelRequired);
         for (var i = 0; i < starsRequired.Length; i++)
@@ -111,6 +98,12 @@ public sealed class UIShopItem : SceneBehaviour
         {
             icon.sprite = stat.icon.Name;
         }
+    }
+
+    private void UpgradeAndRefresh()
+    {
+        stat?.Upgrade();
+        Refresh();
     }
 
     protected override void Update(FrameTime time)

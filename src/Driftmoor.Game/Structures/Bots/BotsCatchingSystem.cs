@@ -3,6 +3,7 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
+using Driftmoor.Engine.Mathematics;
 using Driftmoor.Engine.Navigation;
 using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Components;
@@ -103,13 +104,13 @@ public sealed class BotsCatchingSystem(
             var here = bot.transform!.Position;
             // The way is planned again only once the fish has swum off from where the bot is
             // heading: planning it every frame would search the sea for each bot each frame.
-            if (Flat(here, fishPosition) > catcher.followRadius && bot.agent is { PathPending: false } agent
-                && (!agent.HasPath || Flat(agent.Destination, fishPosition) > catcher.followRadius * 0.5f))
+            if (GameMath.FlatDistance(here, fishPosition) > catcher.followRadius && bot.agent is { PathPending: false } agent
+                && (!agent.HasPath || GameMath.FlatDistance(agent.Destination, fishPosition) > catcher.followRadius * 0.5f))
             {
                 agent.SetDestination(fishPosition);
             }
 
-            if (Flat(bot.transform.Position, fishPosition) <= bot.workRadius)
+            if (GameMath.FlatDistance(bot.transform.Position, fishPosition) <= bot.workRadius)
             {
                 if (data.currentHealth > 0f)
                 {
@@ -293,6 +294,4 @@ public sealed class BotsCatchingSystem(
         var counter = collectionCounts[index];
         counter.Value = counter.Value + 1;
     }
-
-    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 }

@@ -3,6 +3,7 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Ecs;
+using Driftmoor.Engine.Mathematics;
 using Driftmoor.Engine.Navigation;
 using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Tweening;
@@ -175,9 +176,9 @@ public sealed class DeliveryBotsSystem(
         ref var bot = ref e.Get<BotComponent>();
         ref var boat = ref boatEntity.Get<BoatComponent>();
         var boatPosition = boat.transform!.Position;
-        if (Flat(bot.transform!.Position, boatPosition) > bot.workRadius)
+        if (GameMath.FlatDistance(bot.transform!.Position, boatPosition) > bot.workRadius)
         {
-            if (bot.agent is not { } agent || (agent.HasPath && Flat(agent.Destination, boatPosition) <= bot.workRadius))
+            if (bot.agent is not { } agent || (agent.HasPath && GameMath.FlatDistance(agent.Destination, boatPosition) <= bot.workRadius))
             {
                 return;
             }
@@ -223,7 +224,7 @@ public sealed class DeliveryBotsSystem(
         ref var bot = ref e.Get<BotComponent>();
         var here = bot.transform!.Position;
         if (bot.target is { IsDisposed: false } current && current.Has<BaseComponent>()
-            && Flat(here, current.Get<BaseComponent>().transform!.Position) <= bot.workRadius)
+            && GameMath.FlatDistance(here, current.Get<BaseComponent>().transform!.Position) <= bot.workRadius)
         {
             ref var delivery = ref e.Get<DeliveryBotComponent>();
             if (delivery.cargo is { Count: > 0 } cargo)
@@ -269,7 +270,7 @@ public sealed class DeliveryBotsSystem(
         if (bot.target is { IsDisposed: false } target && target.Has<BaseComponent>() && bot.agent is { } agent)
         {
             var goal = target.Get<BaseComponent>().transform!.Position;
-            if (!agent.HasPath || Flat(agent.Destination, goal) > 0.01f)
+            if (!agent.HasPath || GameMath.FlatDistance(agent.Destination, goal) > 0.01f)
             {
                 agent.SetDestination(goal);
             }
@@ -287,6 +288,4 @@ public sealed class DeliveryBotsSystem(
         tweens.Kill(t);
         tweens.Scale(t, scale, 0.5f);
     }
-
-    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 }
