@@ -1,30 +1,26 @@
-using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Game.Analytics;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Camera;
+using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.Shop;
+using Driftmoor.Game.Fishing;
 using Driftmoor.Game.Fishing.Catching;
 using Driftmoor.Game.Fishing.Collections;
 using Driftmoor.Game.Fishing.Feedback;
 using Driftmoor.Game.Fishing.Movement;
 using Driftmoor.Game.Fishing.Spawning;
-using Driftmoor.Game.Fishing;
 using Driftmoor.Game.Interface.Binding;
 using Driftmoor.Game.Interface.Hud;
 using Driftmoor.Game.Interface.Windows;
 using Driftmoor.Game.State.Timers;
-using Driftmoor.Game.State;
+using Driftmoor.Game.Structures;
 using Driftmoor.Game.Structures.Base;
 using Driftmoor.Game.Structures.Bots;
 using Driftmoor.Game.Structures.Gates;
 using Driftmoor.Game.Structures.Zones;
-using Driftmoor.Game.Structures;
-
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
-using Driftmoor.Game.Economy;
 
 namespace Driftmoor.Game;
 

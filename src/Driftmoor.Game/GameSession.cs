@@ -1,7 +1,6 @@
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Providers;
-using Driftmoor.Ecs;
 using Driftmoor.Engine;
 using Driftmoor.Engine.Analytics;
 using Driftmoor.Engine.Diagnostics;
@@ -14,21 +13,21 @@ using Driftmoor.Engine.Time;
 using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Analytics;
 using Driftmoor.Game.Boat;
-using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
+using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Fishing.Catching;
 using Driftmoor.Game.Fishing.Generation;
+using Driftmoor.Game.Interface;
 using Driftmoor.Game.Interface.Settings;
 using Driftmoor.Game.Interface.Sound;
 using Driftmoor.Game.Interface.Views;
-using Driftmoor.Game.Interface;
+using Driftmoor.Game.State;
 using Driftmoor.Game.State.Boot;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Records;
 using Driftmoor.Game.State.Reset;
 using Driftmoor.Game.State.Saving;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game;
 

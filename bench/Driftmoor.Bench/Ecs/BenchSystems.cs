@@ -1,6 +1,5 @@
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 
 namespace Driftmoor.Bench.Ecs;
 

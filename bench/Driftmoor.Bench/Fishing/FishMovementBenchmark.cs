@@ -1,21 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs.Providers;
-using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Mathematics;
-using Driftmoor.Engine.Physics;
-using Driftmoor.Engine.Preferences;
-using Driftmoor.Engine.Randomness;
-using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
-using Driftmoor.Engine.Tweening;
-using Driftmoor.Game.Boat;
-using Driftmoor.Game.Components;
-using Driftmoor.Game.Fishing.Movement;
-using Driftmoor.Game.Fishing.Spawning;
 using Driftmoor.Game.Fishing;
+using Driftmoor.Game.Fishing.Movement;
 using Driftmoor.Game.State.Timers;
 
 namespace Driftmoor.Bench.Fishing;

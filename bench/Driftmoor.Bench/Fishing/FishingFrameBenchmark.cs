@@ -4,7 +4,6 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Randomness;
@@ -13,15 +12,13 @@ using Driftmoor.Engine.Time;
 using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
+using Driftmoor.Game.Fishing;
 using Driftmoor.Game.Fishing.Catching;
 using Driftmoor.Game.Fishing.Feedback;
 using Driftmoor.Game.Fishing.Movement;
 using Driftmoor.Game.Fishing.Spawning;
-using Driftmoor.Game.Fishing;
-using Driftmoor.Game.State.Boot;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Records;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Bench.Fishing;
 

@@ -1,8 +1,8 @@
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
-using Driftmoor.Game.Fishing.Spawning;
 using Driftmoor.Game;
+using Driftmoor.Game.Fishing.Spawning;
 
 namespace Driftmoor.Bench.Game;
 

@@ -1,14 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
-using Driftmoor.Game.Fishing.Catching;
 using Driftmoor.Game;
+using Driftmoor.Game.Fishing.Catching;
 
 namespace Driftmoor.Bench.Game;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
 using Driftmoor.Bench.Fishing;
 using Driftmoor.Engine.Navigation;
 using Driftmoor.Engine.Physics;

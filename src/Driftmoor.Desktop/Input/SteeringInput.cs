@@ -1,8 +1,8 @@
 using System.Numerics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Game.Boat;
-using PlayerIndex = Microsoft.Xna.Framework.PlayerIndex;
 using Microsoft.Xna.Framework.Input;
+using PlayerIndex = Microsoft.Xna.Framework.PlayerIndex;
 
 namespace Driftmoor.Desktop.Input;
 

@@ -1,5 +1,4 @@
 using Driftmoor.Engine.Models;
-using Microsoft.Xna.Framework.Graphics;
 using NMatrix = System.Numerics.Matrix4x4;
 using NVector3 = System.Numerics.Vector3;
 using NVector4 = System.Numerics.Vector4;

@@ -1,7 +1,6 @@
 using Driftmoor.Engine.Models;
 using Driftmoor.Engine.Rendering;
 using Driftmoor.Engine.Scene;
-using Microsoft.Xna.Framework.Graphics;
 using NMatrix = System.Numerics.Matrix4x4;
 using NVector3 = System.Numerics.Vector3;
 

@@ -1,5 +1,3 @@
-using System.Threading;
-
 namespace Driftmoor.Ecs.Core;
 
 /// <summary>Dense small numbers for component types, shared by every world of the process.</summary>

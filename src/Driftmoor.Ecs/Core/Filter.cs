@@ -1,5 +1,3 @@
-using Driftmoor.Ecs.Globals;
-
 namespace Driftmoor.Ecs.Core;
 
 /// <summary>

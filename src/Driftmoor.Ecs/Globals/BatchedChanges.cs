@@ -1,5 +1,3 @@
-using Driftmoor.Ecs.Core;
-
 namespace Driftmoor.Ecs.Globals;
 
 /// <summary>The values of an event visible in this frame, most recent first; enumerates without allocating.</summary>

@@ -1,5 +1,3 @@
-using Driftmoor.Ecs.Core;
-
 namespace Driftmoor.Ecs.Globals;
 
 /// <summary>

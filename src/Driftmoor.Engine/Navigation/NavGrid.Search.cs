@@ -1,5 +1,4 @@
 using System.Numerics;
-using Driftmoor.Engine.Physics;
 
 namespace Driftmoor.Engine.Navigation;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Driftmoor.Engine.Scene;
 
 namespace Driftmoor.Engine.Physics;
 

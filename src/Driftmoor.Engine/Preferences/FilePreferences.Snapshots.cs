@@ -1,8 +1,4 @@
-using System.Buffers;
 using System.Globalization;
-using System.Text.Json;
-using Driftmoor.Engine.Diagnostics;
-using Driftmoor.Engine.Time;
 
 namespace Driftmoor.Engine.Preferences;
 

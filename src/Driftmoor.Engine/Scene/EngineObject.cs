@@ -1,5 +1,3 @@
-using System.Threading;
-
 namespace Driftmoor.Engine.Scene;
 
 /// <summary>

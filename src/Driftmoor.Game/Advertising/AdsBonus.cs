@@ -1,7 +1,6 @@
 using System.Globalization;
 using Driftmoor.Engine.Assets;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Advertising;
 

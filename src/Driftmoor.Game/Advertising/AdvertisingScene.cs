@@ -1,18 +1,18 @@
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Engine.Interface;
+using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Advertising.ABTests;
 using Driftmoor.Game.Advertising.Banner;
 using Driftmoor.Game.Advertising.Chests;
 using Driftmoor.Game.Advertising.Offers;
 using Driftmoor.Game.Advertising.Revenue;
+using Driftmoor.Game.Advertising.Sdk;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.Income;
 using Driftmoor.Game.Economy.Packs;
-using Driftmoor.Engine.Scene;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.Advertising.Sdk;
 using Driftmoor.Game.State.Timers;
 
 namespace Driftmoor.Game.Advertising;

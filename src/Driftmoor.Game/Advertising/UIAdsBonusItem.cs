@@ -1,5 +1,4 @@
 using Driftmoor.Ecs.Core;
-using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Analytics;
 
 namespace Driftmoor.Game.Analytics;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Structures.Base;
 

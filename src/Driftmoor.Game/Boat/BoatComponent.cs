@@ -1,5 +1,4 @@
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Models;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Rendering;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Mathematics;
 using Driftmoor.Engine.Models;
-using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Camera;
 using Driftmoor.Game.Components;

@@ -1,12 +1,10 @@
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Economy;
+using Driftmoor.Game.Fishing.Collections;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Records;
-using Driftmoor.Game.State;
-using Driftmoor.Game.Fishing.Collections;
 
 namespace Driftmoor.Game.Boat;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
-using Driftmoor.Engine.Tweening;
 using Driftmoor.Engine;
+using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Structures;
 

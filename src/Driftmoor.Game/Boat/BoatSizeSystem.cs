@@ -2,9 +2,7 @@ using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Tweening;
-using Driftmoor.Game.Components;
 
 namespace Driftmoor.Game.Boat;
 

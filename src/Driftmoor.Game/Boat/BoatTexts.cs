@@ -1,7 +1,6 @@
 using System.Globalization;
-using Driftmoor.Game.State.Currencies;
 using Driftmoor.Engine.Interface;
-using Driftmoor.Game.State;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Boat;
 

@@ -1,5 +1,4 @@
 using Driftmoor.Game.State.Records;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Boat;
 

@@ -1,7 +1,6 @@
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Engine;
 using Driftmoor.Game.Components;
 

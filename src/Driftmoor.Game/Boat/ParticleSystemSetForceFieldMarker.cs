@@ -1,5 +1,4 @@
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
 
 namespace Driftmoor.Game.Boat;
 

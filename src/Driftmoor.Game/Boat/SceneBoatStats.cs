@@ -1,8 +1,7 @@
 using Driftmoor.Game.Economy;
-using Driftmoor.Game.State;
-using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
 using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.State.Currencies;
+using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
 
 namespace Driftmoor.Game.Boat;
 

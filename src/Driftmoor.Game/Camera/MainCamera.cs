@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
 
 namespace Driftmoor.Game.Camera;
 

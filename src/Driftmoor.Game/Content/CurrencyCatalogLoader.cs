@@ -1,8 +1,7 @@
 using System.Text.Json;
-using Driftmoor.Engine.Assets;
 using Driftmoor.Engine;
+using Driftmoor.Engine.Assets;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Content;
 

@@ -1,11 +1,9 @@
 using System.Text.Json;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Records;
 using Driftmoor.Game.State.Timers;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Content;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
-using Driftmoor.Engine;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.Interface;
 

@@ -1,10 +1,8 @@
-using Driftmoor.Ecs;
-using Driftmoor.Game.State;
+using Driftmoor.Ecs.Globals;
+using Driftmoor.Game.State.Currencies;
 using static Driftmoor.Game.Economy.SingleMath;
 using ItemType = Driftmoor.Game.Economy.BuyItemEventEnum.ItemType;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
-using Driftmoor.Ecs.Globals;
-using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Economy;
 

@@ -1,6 +1,5 @@
-using Driftmoor.Game.State;
-using static Driftmoor.Game.Economy.SingleMath;
 using Driftmoor.Game.State.Currencies;
+using static Driftmoor.Game.Economy.SingleMath;
 
 namespace Driftmoor.Game.Economy;
 

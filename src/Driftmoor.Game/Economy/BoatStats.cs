@@ -1,6 +1,6 @@
 using Driftmoor.Game.Advertising;
-using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
 using Driftmoor.Game.Economy.BoatAttributes;
+using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
 
 namespace Driftmoor.Game.Economy;
 

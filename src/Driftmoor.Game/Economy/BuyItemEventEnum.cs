@@ -1,5 +1,4 @@
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
 
 namespace Driftmoor.Game.Economy;
 

@@ -1,5 +1,5 @@
-using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
 using ItemType = Driftmoor.Game.Economy.BuyItemEventEnum.ItemType;
+using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
 
 namespace Driftmoor.Game.Economy;
 

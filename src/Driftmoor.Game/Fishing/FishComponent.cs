@@ -2,12 +2,10 @@ using System.Numerics;
 using System.Text.Json.Serialization;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Providers;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Timers;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Fishing;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
-using Driftmoor.Engine;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 using Driftmoor.Game.State.Saving;
 
 namespace Driftmoor.Game.Interface;

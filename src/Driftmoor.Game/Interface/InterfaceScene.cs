@@ -1,16 +1,15 @@
 using System.Numerics;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Rendering;
-using Driftmoor.Engine;
 using Driftmoor.Game.Advertising;
 using Driftmoor.Game.Boat;
+using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.Economy.Shop;
-using Driftmoor.Game.Economy;
 using Driftmoor.Game.Interface.Hud;
 using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.Scripting;
-using Driftmoor.Game.Structures.Base;
 
 namespace Driftmoor.Game.Interface;
 

@@ -1,8 +1,7 @@
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
 using Driftmoor.Game.Content;
-using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.Economy;
+using Driftmoor.Game.Economy.BoatAttributes;
 
 namespace Driftmoor.Game.Interface;
 

@@ -1,5 +1,4 @@
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.State.Currencies;
 

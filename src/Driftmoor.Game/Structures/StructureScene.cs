@@ -1,14 +1,14 @@
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Game.Boat;
-using Driftmoor.Game.Interface;
 using Driftmoor.Engine.Scene;
-using Driftmoor.Game.Structures.Bank;
+using Driftmoor.Game.Boat;
+using Driftmoor.Game.Economy;
+using Driftmoor.Game.Interface;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.Structures.Baits;
+using Driftmoor.Game.Structures.Bank;
 using Driftmoor.Game.Structures.Buttons;
 using Driftmoor.Game.Structures.Exchangers;
 using Driftmoor.Game.Structures.Mines;
-using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.Economy;
 
 namespace Driftmoor.Game.Structures;
 

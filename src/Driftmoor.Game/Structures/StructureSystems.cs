@@ -1,7 +1,7 @@
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Game.Structures.Bank;
 using Driftmoor.Game.Structures.Baits;
+using Driftmoor.Game.Structures.Bank;
 using Driftmoor.Game.Structures.Buttons;
 using Driftmoor.Game.Structures.Exchangers;
 using Driftmoor.Game.Structures.Mines;

@@ -1,8 +1,8 @@
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Engine.Preferences;
 using Driftmoor.Ecs.Tests.Systems;
+using Driftmoor.Engine.Preferences;
 
 namespace Driftmoor.Ecs.Tests.Core;
 

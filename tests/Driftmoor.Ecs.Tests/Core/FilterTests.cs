@@ -1,7 +1,7 @@
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Engine.Preferences;
 using Driftmoor.Ecs.Tests.Systems;
+using Driftmoor.Engine.Preferences;
 
 namespace Driftmoor.Ecs.Tests.Core;
 

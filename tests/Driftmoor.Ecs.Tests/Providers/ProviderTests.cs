@@ -1,8 +1,8 @@
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Providers;
+using Driftmoor.Ecs.Tests.Core;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Scene;
-using Driftmoor.Ecs.Tests.Core;
 
 namespace Driftmoor.Ecs.Tests.Providers;
 

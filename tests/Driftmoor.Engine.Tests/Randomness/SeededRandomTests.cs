@@ -1,4 +1,3 @@
-using System.Numerics;
 using Driftmoor.Engine.Randomness;
 
 namespace Driftmoor.Engine.Tests.Randomness;

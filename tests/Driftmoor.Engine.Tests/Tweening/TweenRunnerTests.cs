@@ -1,5 +1,4 @@
 using System.Numerics;
-using Driftmoor.Engine.Mathematics;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
 using Driftmoor.Engine.Tweening;

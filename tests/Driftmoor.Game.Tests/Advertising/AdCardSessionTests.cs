@@ -1,4 +1,3 @@
-using Driftmoor.Engine.Interface;
 using Driftmoor.Game.Advertising;
 using Driftmoor.Game.Advertising.Sdk;
 

@@ -1,5 +1,6 @@
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
+using Driftmoor.Ecs.Systems;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Preferences;
@@ -7,7 +8,6 @@ using Driftmoor.Engine.Time;
 using Driftmoor.Game.Advertising;
 using Driftmoor.Game.Advertising.Sdk;
 using Driftmoor.Game.State.Timers;
-using Driftmoor.Ecs.Systems;
 
 namespace Driftmoor.Game.Tests.Advertising;
 

@@ -3,7 +3,6 @@ using Driftmoor.Engine.Preferences;
 using Driftmoor.Game.Advertising;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy;
-using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.State.Currencies;
 

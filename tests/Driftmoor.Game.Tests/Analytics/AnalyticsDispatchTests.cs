@@ -1,4 +1,3 @@
-using Driftmoor.Ecs.Core;
 using Driftmoor.Game.Analytics;
 
 namespace Driftmoor.Game.Tests.Analytics;

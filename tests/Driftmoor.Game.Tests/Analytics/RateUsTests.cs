@@ -4,7 +4,6 @@ using Driftmoor.Engine.Platform;
 using Driftmoor.Game.Analytics;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy.Shop;
-using Driftmoor.Game.Interface.Settings;
 
 namespace Driftmoor.Game.Tests.Analytics;
 

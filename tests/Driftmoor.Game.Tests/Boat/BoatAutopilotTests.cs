@@ -1,6 +1,4 @@
 using System.Numerics;
-using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;

@@ -3,7 +3,6 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Models;
 using Driftmoor.Engine.Physics;
@@ -14,10 +13,8 @@ using Driftmoor.Engine.Time;
 using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Camera;
-using Driftmoor.Game.State.Boot;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Records;
-using Driftmoor.Game.State;
 using Driftmoor.Game.Structures.Base;
 
 namespace Driftmoor.Game.Tests.Boat;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
-using Driftmoor.Game.State.Boot;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Tests.Boat;
 

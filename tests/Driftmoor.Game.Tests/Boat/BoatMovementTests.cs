@@ -1,8 +1,6 @@
 using System.Numerics;
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Scene;
-using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Fishing;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;

@@ -1,10 +1,9 @@
 using Driftmoor.Game.Economy;
+using Driftmoor.Game.State.Currencies;
 using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
-using Driftmoor.Game.State;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
-using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Tests.Economy;
 

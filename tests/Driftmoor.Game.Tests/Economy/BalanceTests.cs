@@ -1,8 +1,7 @@
 using Driftmoor.Game.Economy;
-using Driftmoor.Game.State;
+using Driftmoor.Game.State.Currencies;
 using ItemType = Driftmoor.Game.Economy.BuyItemEventEnum.ItemType;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
-using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Tests.Economy;
 

@@ -1,6 +1,5 @@
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Tests.Economy;
 

@@ -1,7 +1,7 @@
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Game.Advertising;
-using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.Economy;
+using Driftmoor.Game.Economy.BoatAttributes;
 
 namespace Driftmoor.Game.Tests.Economy;
 

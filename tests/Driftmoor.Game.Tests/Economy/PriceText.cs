@@ -1,6 +1,5 @@
 using System.Globalization;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Tests.Economy;
 

@@ -1,13 +1,12 @@
-using Driftmoor.Ecs;
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Game.Advertising;
 using Driftmoor.Game.Economy;
+using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.State;
+using Driftmoor.Game.State.Currencies;
 using ItemType = Driftmoor.Game.Economy.BuyItemEventEnum.ItemType;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
-using Driftmoor.Ecs.Globals;
-using Driftmoor.Game.Economy.BoatAttributes;
-using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Tests.Economy;
 

@@ -1,11 +1,8 @@
-using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Providers;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Assets;
-using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Rendering;
 using Driftmoor.Engine.Scene;
@@ -14,13 +11,12 @@ using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Advertising;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
+using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.Economy.Shop;
-using Driftmoor.Game.Economy;
-using Driftmoor.Game.State.Boot;
+using Driftmoor.Game.State;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Records;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Tests.Interface;
 

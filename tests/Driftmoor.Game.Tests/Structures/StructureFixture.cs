@@ -1,12 +1,11 @@
-using Kind = Driftmoor.Game.Structures.Buttons.Structures;
 using System.Numerics;
-using Driftmoor.Ecs.Core;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Structures.Buttons;
 using Driftmoor.Game.Structures.Mines;
+using Kind = Driftmoor.Game.Structures.Buttons.Structures;
 
 namespace Driftmoor.Game.Tests.Structures;
 

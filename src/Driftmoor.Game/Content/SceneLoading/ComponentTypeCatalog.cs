@@ -1,6 +1,5 @@
 using System.Reflection;
 using Driftmoor.Ecs.Providers;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Scene;
 
 namespace Driftmoor.Game.Content.SceneLoading;

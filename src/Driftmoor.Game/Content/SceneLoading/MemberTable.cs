@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using Driftmoor.Ecs.Providers;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Scene;
 
 namespace Driftmoor.Game.Content.SceneLoading;

@@ -3,7 +3,6 @@ using System.Reflection;
 using System.Text.Json;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Providers;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Models;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Scene;

@@ -4,11 +4,10 @@ using System.Numerics;
 using System.Text.Json;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Mathematics;
 using Driftmoor.Engine.Scene;
-using Driftmoor.Engine;
 
 namespace Driftmoor.Game.Content.SceneLoading;
 

@@ -1,9 +1,8 @@
 using System.Globalization;
 using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Preferences;
-using Driftmoor.Game.State;
-using Pair = System.Collections.Generic.KeyValuePair<Driftmoor.Game.State.Currencies.Currency.Type, float>;
 using Driftmoor.Game.State.Currencies;
+using Pair = System.Collections.Generic.KeyValuePair<Driftmoor.Game.State.Currencies.Currency.Type, float>;
 
 namespace Driftmoor.Game.Economy.BoatAttributes;
 

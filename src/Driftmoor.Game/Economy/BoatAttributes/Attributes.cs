@@ -3,9 +3,8 @@ using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
-using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 using Driftmoor.Game.Interface.Views;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Economy.BoatAttributes;
 

@@ -1,6 +1,5 @@
 using Driftmoor.Engine.Interface;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Economy.BoatAttributes;
 

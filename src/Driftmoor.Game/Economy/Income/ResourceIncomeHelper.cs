@@ -1,4 +1,3 @@
-using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Engine.Diagnostics;

@@ -1,7 +1,6 @@
 using Driftmoor.Engine.Interface;
-using Driftmoor.Game.State;
-using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
 using Driftmoor.Game.State.Currencies;
+using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
 
 namespace Driftmoor.Game.Economy.Shop;
 

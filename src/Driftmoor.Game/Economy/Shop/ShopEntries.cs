@@ -1,7 +1,6 @@
 using Driftmoor.Engine.Interface;
-using Driftmoor.Game.State;
-using Pair = System.Collections.Generic.KeyValuePair<Driftmoor.Game.State.Currencies.Currency.Type, float>;
 using Driftmoor.Game.State.Currencies;
+using Pair = System.Collections.Generic.KeyValuePair<Driftmoor.Game.State.Currencies.Currency.Type, float>;
 
 namespace Driftmoor.Game.Economy.Shop;
 

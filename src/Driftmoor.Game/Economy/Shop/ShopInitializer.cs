@@ -1,9 +1,7 @@
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Economy.Shop;
 

@@ -1,7 +1,6 @@
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
-using Driftmoor.Engine.Interface;
 using Driftmoor.Engine;
+using Driftmoor.Engine.Interface;
 
 namespace Driftmoor.Game.Economy.Shop;
 

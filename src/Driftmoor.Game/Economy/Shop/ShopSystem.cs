@@ -1,14 +1,12 @@
-using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
-using Driftmoor.Game.Interface;
-using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 using Driftmoor.Game.Fishing.Collections;
+using Driftmoor.Game.Interface;
+using Driftmoor.Game.State;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Economy.Shop;
 

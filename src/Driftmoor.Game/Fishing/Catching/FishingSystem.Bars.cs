@@ -1,11 +1,9 @@
 using System.Numerics;
-using Driftmoor.Ecs;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Camera;
-using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Fishing.Catching;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Driftmoor.Ecs;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;

@@ -1,4 +1,3 @@
-using Driftmoor.Ecs;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Game.Boat;

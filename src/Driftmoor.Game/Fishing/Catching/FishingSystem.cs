@@ -1,4 +1,3 @@
-using Driftmoor.Ecs;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Systems;
 using Driftmoor.Engine.Interface;
@@ -7,7 +6,6 @@ using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
-using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.Fishing.Spawning;
 
 namespace Driftmoor.Game.Fishing.Catching;

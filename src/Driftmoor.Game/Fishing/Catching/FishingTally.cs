@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
 using Driftmoor.Game.Components;
 
 namespace Driftmoor.Game.Fishing.Catching;

@@ -1,8 +1,7 @@
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
-using Driftmoor.Engine;
 
 namespace Driftmoor.Game.Fishing.Collections;
 

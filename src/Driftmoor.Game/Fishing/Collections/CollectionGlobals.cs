@@ -1,7 +1,6 @@
 using System.Globalization;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Game.Content;

@@ -1,10 +1,8 @@
 using System.Globalization;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
-using Driftmoor.Engine.Interface;
-using Driftmoor.Engine.Scene;
 using Driftmoor.Engine;
+using Driftmoor.Engine.Interface;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Economy.Shop;
 

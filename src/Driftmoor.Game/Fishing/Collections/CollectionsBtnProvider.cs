@@ -1,5 +1,4 @@
 using Driftmoor.Ecs.Providers;
-using Driftmoor.Ecs;
 
 namespace Driftmoor.Game.Fishing.Collections;
 

@@ -1,17 +1,13 @@
 using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Interface;
-using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
 using Driftmoor.Game.Camera;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Economy.BoatAttributes;
-using Driftmoor.Game.Economy;
 using Driftmoor.Game.Fishing.Catching;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Fishing.Feedback;
 

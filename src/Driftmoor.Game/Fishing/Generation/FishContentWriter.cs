@@ -1,12 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State.Timers;
-using Driftmoor.Game.State;
-using Driftmoor.Engine.Physics;
 
 namespace Driftmoor.Game.Fishing.Generation;
 

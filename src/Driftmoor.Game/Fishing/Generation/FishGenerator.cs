@@ -1,6 +1,5 @@
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Timers;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Fishing.Generation;
 

@@ -2,16 +2,13 @@ using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Time;
 using Driftmoor.Game.Advertising;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Economy.BoatAttributes;
-using Driftmoor.Game.Economy;
 using Driftmoor.Game.Fishing.Spawning;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Fishing.Movement;
 

@@ -1,14 +1,12 @@
 using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Mathematics;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Randomness;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Economy.BoatAttributes;
-using Driftmoor.Game.Economy;
 using Driftmoor.Game.Fishing.Spawning;
 
 namespace Driftmoor.Game.Fishing.Movement;

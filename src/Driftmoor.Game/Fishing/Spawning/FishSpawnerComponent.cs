@@ -1,8 +1,6 @@
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Fishing.Spawning;
 

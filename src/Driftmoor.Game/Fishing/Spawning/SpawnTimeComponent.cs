@@ -1,5 +1,4 @@
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Preferences;
 
 namespace Driftmoor.Game.Fishing.Spawning;

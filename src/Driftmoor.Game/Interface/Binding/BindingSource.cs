@@ -1,6 +1,5 @@
 using System.Globalization;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Assets;
 
 namespace Driftmoor.Game.Interface.Binding;

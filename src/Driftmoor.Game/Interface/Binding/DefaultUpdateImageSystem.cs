@@ -1,5 +1,3 @@
-using Driftmoor.Ecs;
-
 namespace Driftmoor.Game.Interface.Binding;
 
 /// <summary>Hands a changed source's value to its bound image pictures; listed after <see cref="BinderSystem"/>.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;

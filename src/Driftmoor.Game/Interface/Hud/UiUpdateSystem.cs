@@ -2,7 +2,6 @@ using System.Globalization;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Economy;

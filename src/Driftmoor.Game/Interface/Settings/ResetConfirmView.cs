@@ -1,9 +1,9 @@
 using System.Numerics;
 using Driftmoor.Ecs.Globals;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
-using Driftmoor.Engine;
 using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.State.Reset;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Driftmoor.Ecs.Globals;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Scene;
-using Driftmoor.Engine;
 using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.State.Saving;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Rendering;
-using Driftmoor.Engine;
 using Driftmoor.Game.Advertising;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy.Shop;

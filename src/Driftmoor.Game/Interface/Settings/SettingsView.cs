@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Driftmoor.Ecs.Globals;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
-using Driftmoor.Engine;
 using Driftmoor.Game.Interface.Views;
 
 namespace Driftmoor.Game.Interface.Settings;

@@ -1,7 +1,6 @@
-using System.Numerics;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
-using Driftmoor.Engine;
 
 namespace Driftmoor.Game.Interface.Settings;
 

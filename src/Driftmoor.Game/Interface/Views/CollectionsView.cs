@@ -1,11 +1,10 @@
 using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
-using Driftmoor.Engine;
 using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Fishing.Collections;
 

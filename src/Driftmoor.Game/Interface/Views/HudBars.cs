@@ -1,10 +1,9 @@
 using System.Numerics;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
-using Driftmoor.Engine;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Interface.Hud;

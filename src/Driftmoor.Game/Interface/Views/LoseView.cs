@@ -1,6 +1,5 @@
 using System.Numerics;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;

@@ -1,6 +1,5 @@
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Economy.BoatAttributes;
-using Driftmoor.Game.Economy;
 
 namespace Driftmoor.Game.Interface.Views;
 

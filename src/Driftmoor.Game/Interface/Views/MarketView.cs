@@ -1,13 +1,11 @@
 using System.Numerics;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
-using Driftmoor.Engine;
 using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.Economy.Shop;
-using Driftmoor.Game.Economy;
 
 namespace Driftmoor.Game.Interface.Views;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Driftmoor.Ecs;
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
@@ -8,8 +8,6 @@ using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Interface.Behaviours;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
-using Driftmoor.Ecs.Globals;
-using Driftmoor.Game.Economy.BoatAttributes;
 
 namespace Driftmoor.Game.Interface.Views;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
-using Driftmoor.Game.Economy.Shop;
 
 namespace Driftmoor.Game.Interface.Views;
 

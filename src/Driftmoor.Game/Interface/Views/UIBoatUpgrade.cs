@@ -3,9 +3,8 @@ using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
-using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 using Driftmoor.Game.Economy.BoatAttributes;
+using Driftmoor.Game.State.Currencies;
 using Attribute = Driftmoor.Game.Economy.BoatAttributes.Attribute;
 
 namespace Driftmoor.Game.Interface.Views;

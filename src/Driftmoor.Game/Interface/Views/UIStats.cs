@@ -2,10 +2,9 @@ using System.Globalization;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
+using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
-using Driftmoor.Game.Economy;
 
 namespace Driftmoor.Game.Interface.Views;
 

@@ -1,7 +1,6 @@
-using Driftmoor.Ecs;
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Engine.Serialization;
 using Pair = System.Collections.Generic.KeyValuePair<Driftmoor.Game.State.Currencies.Currency.Type, float>;
-using Driftmoor.Ecs.Globals;
 
 namespace Driftmoor.Game.State.Currencies;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
 
 namespace Driftmoor.Game.State.Records;
 

@@ -1,5 +1,4 @@
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Serialization;
 
 namespace Driftmoor.Game.State.Records;

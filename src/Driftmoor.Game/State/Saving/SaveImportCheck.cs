@@ -1,5 +1,4 @@
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs.Globals;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Game.Content;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
 
 namespace Driftmoor.Game.State.Timers;
 

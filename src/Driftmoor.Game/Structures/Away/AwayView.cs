@@ -3,8 +3,8 @@ using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
-using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.Interface;
+using Driftmoor.Game.Interface.Views;
 
 namespace Driftmoor.Game.Structures.Away;
 

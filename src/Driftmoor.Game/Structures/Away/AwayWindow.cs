@@ -2,13 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
-using Driftmoor.Engine;
 using Driftmoor.Game.Fishing.Spawning;
-using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.Interface;
+using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Structures.Away;

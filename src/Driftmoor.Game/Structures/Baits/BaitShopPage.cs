@@ -1,13 +1,13 @@
 using System.Numerics;
 using Driftmoor.Ecs.Globals;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
-using Driftmoor.Engine;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.Shop;
-using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.Interface;
+using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Structures.Baits;

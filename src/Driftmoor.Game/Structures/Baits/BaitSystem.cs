@@ -1,7 +1,6 @@
 using System.Globalization;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Time;
 using Driftmoor.Game.Components;

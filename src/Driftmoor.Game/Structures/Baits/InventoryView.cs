@@ -1,12 +1,11 @@
 using System.Numerics;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Engine.Interface;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
-using Driftmoor.Engine;
 using Driftmoor.Game.Economy;
-using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.Interface;
+using Driftmoor.Game.Interface.Views;
 using ItemType = Driftmoor.Game.Economy.BuyItemEventEnum.ItemType;
 
 namespace Driftmoor.Game.Structures.Baits;

@@ -1,6 +1,5 @@
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Economy;
 

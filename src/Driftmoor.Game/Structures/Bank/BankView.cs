@@ -1,11 +1,11 @@
 using System.Numerics;
 using Driftmoor.Ecs.Globals;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
-using Driftmoor.Engine;
-using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.Interface;
+using Driftmoor.Game.Interface.Views;
 
 namespace Driftmoor.Game.Structures.Bank;
 

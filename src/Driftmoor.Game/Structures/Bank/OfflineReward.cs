@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Driftmoor.Ecs.Globals;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Diagnostics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
 using Driftmoor.Engine.Tweening;
-using Driftmoor.Engine;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Interface;
 using Driftmoor.Game.State.Currencies;

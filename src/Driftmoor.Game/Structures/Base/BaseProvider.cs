@@ -2,7 +2,6 @@ using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Providers;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Rendering;
 using Driftmoor.Engine.Scene;

@@ -1,12 +1,11 @@
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Providers;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Rendering;
 using Driftmoor.Engine.Scene;
+using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.State.Scene;
-using Driftmoor.Game.Boat;
 
 namespace Driftmoor.Game.Structures.Base;
 

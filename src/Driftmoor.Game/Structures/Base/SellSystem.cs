@@ -2,7 +2,6 @@ using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Rendering;
 using Driftmoor.Engine.Tweening;
@@ -11,8 +10,8 @@ using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Interface.Hud;
-using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State;
+using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Structures.Base;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Mathematics;
 using Driftmoor.Engine.Navigation;
 using Driftmoor.Engine.Tweening;

@@ -1,9 +1,8 @@
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Providers;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Scene;
-using Driftmoor.Game.State.Records;
 using Driftmoor.Game.State;
+using Driftmoor.Game.State.Records;
 
 namespace Driftmoor.Game.Structures.Bots;
 

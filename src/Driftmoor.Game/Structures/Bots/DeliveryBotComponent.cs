@@ -1,5 +1,4 @@
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Rendering;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Fishing;

@@ -1,4 +1,3 @@
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Game.Boat;
 

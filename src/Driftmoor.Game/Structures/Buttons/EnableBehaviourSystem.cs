@@ -1,7 +1,6 @@
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 
 namespace Driftmoor.Game.Structures.Buttons;
 

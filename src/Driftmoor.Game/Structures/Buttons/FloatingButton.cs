@@ -1,6 +1,5 @@
 using System.Numerics;
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
 
 namespace Driftmoor.Game.Structures.Buttons;
 

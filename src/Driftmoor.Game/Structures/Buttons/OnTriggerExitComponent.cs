@@ -1,5 +1,4 @@
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Physics;
 
 namespace Driftmoor.Game.Structures.Buttons;

@@ -3,9 +3,9 @@ using Driftmoor.Ecs.Globals;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Tweening;
+using Driftmoor.Game.Interface;
 using Driftmoor.Game.Interface.Controls;
 using Driftmoor.Game.Interface.Views;
-using Driftmoor.Game.Interface;
 
 namespace Driftmoor.Game.Structures.Buttons;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Rendering;

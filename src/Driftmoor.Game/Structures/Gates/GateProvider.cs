@@ -1,5 +1,4 @@
 using Driftmoor.Ecs.Providers;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Rendering;
 
 namespace Driftmoor.Game.Structures.Gates;

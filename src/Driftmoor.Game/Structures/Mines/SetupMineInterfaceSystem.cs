@@ -1,7 +1,6 @@
 using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Economy.BoatAttributes;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Driftmoor.Ecs.Providers;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Rendering;
 
 namespace Driftmoor.Game.Structures.Zones;

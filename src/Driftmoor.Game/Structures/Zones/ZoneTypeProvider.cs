@@ -1,6 +1,5 @@
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Providers;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Scene;
-using Driftmoor.Engine;
 
 namespace Driftmoor.Game.Tests.Content.SceneLoading;
 

@@ -1,7 +1,6 @@
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
-using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
+using Driftmoor.Game.Content.SceneLoading;
 
 namespace Driftmoor.Game.Tests.Content.SceneLoading;
 

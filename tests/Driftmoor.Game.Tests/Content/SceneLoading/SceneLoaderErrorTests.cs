@@ -1,5 +1,5 @@
-using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
+using Driftmoor.Game.Content.SceneLoading;
 
 namespace Driftmoor.Game.Tests.Content.SceneLoading;
 

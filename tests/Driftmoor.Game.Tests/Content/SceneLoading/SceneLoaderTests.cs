@@ -2,14 +2,12 @@ using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Providers;
-using Driftmoor.Ecs;
+using Driftmoor.Engine;
 using Driftmoor.Engine.Mathematics;
 using Driftmoor.Engine.Models;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Scene;
-using Driftmoor.Engine;
-using Driftmoor.Game.Content;
 
 namespace Driftmoor.Game.Tests.Content.SceneLoading;
 

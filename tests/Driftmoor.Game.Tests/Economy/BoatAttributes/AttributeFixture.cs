@@ -1,8 +1,7 @@
 using Driftmoor.Engine.Preferences;
-using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.Economy;
+using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Tests.Economy.BoatAttributes;
 

@@ -1,9 +1,8 @@
 using System.Globalization;
 using Driftmoor.Game.Economy;
-using Driftmoor.Game.State;
-using GameAttribute = Driftmoor.Game.Economy.BoatAttributes.Attribute;
 using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.State.Currencies;
+using GameAttribute = Driftmoor.Game.Economy.BoatAttributes.Attribute;
 
 namespace Driftmoor.Game.Tests.Economy.BoatAttributes;
 

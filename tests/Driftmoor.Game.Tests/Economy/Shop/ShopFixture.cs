@@ -1,7 +1,5 @@
-using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Economy.Shop;
-using Driftmoor.Game.Interface;
 using Driftmoor.Game.Interface.Hud;
 using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.Structures.Base;

@@ -1,18 +1,13 @@
-using Driftmoor.Ecs;
+using Driftmoor.Ecs.Globals;
 using Driftmoor.Engine.Interface;
-using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Interface.Hud;
-using Driftmoor.Game.State;
+using Driftmoor.Game.Interface.Views;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.Tests.Interface;
 using static Driftmoor.Game.State.Currencies.Currency.Type;
 using ItemType = Driftmoor.Game.Economy.BuyItemEventEnum.ItemType;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
-using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs.Globals;
-using Driftmoor.Game.State.Boot;
-using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.Interface.Views;
 
 namespace Driftmoor.Game.Tests.Economy.Shop;
 

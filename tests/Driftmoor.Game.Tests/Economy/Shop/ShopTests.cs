@@ -1,11 +1,9 @@
 using System.Numerics;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.Shop;
-using Driftmoor.Game.State;
+using Driftmoor.Game.State.Currencies;
 using static Driftmoor.Game.State.Currencies.Currency.Type;
 using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
-using Driftmoor.Game.State.Boot;
-using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Tests.Economy.Shop;
 

@@ -1,16 +1,12 @@
 using System.Numerics;
-using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;
+using Driftmoor.Game.Fishing;
 using Driftmoor.Game.Fishing.Catching;
 using Driftmoor.Game.Fishing.Feedback;
 using Driftmoor.Game.Fishing.Spawning;
-using Driftmoor.Game.Fishing;
-using Driftmoor.Game.State.Boot;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Tests.Fishing.Catching;
 

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Physics;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.Fishing.Catching;
-using Driftmoor.Game.Tests.Economy;
 using Driftmoor.Game.Tests.Economy.BoatAttributes;
 
 namespace Driftmoor.Game.Tests.Fishing.Catching;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Driftmoor.Ecs.Core;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Components;

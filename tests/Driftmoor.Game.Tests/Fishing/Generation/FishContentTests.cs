@@ -1,12 +1,11 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Driftmoor.Game.Content.SceneLoading;
 using Driftmoor.Game.Content;
+using Driftmoor.Game.Content.SceneLoading;
+using Driftmoor.Game.Fishing;
 using Driftmoor.Game.Fishing.Generation;
 using Driftmoor.Game.Fishing.Spawning;
-using Driftmoor.Game.Fishing;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Tests.Fishing.Generation;
 

@@ -1,7 +1,6 @@
-using Driftmoor.Game.Fishing.Generation;
 using Driftmoor.Game.Fishing;
+using Driftmoor.Game.Fishing.Generation;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Tests.Fishing.Generation;
 

@@ -1,12 +1,8 @@
 using System.Numerics;
-using Driftmoor.Ecs;
-using Driftmoor.Game.Components;
-using Driftmoor.Game.Fishing.Movement;
 using Driftmoor.Game.Fishing;
-using Driftmoor.Game.State.Boot;
+using Driftmoor.Game.Fishing.Movement;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Timers;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Tests.Fishing.Movement;
 

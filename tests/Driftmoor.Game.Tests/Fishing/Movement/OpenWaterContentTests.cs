@@ -1,5 +1,4 @@
 using System.Numerics;
-using Driftmoor.Ecs.Core;
 using Driftmoor.Engine.Models;
 using Driftmoor.Engine.Randomness;
 using Driftmoor.Engine.Time;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Scene;
-using Driftmoor.Game.Fishing.Movement;
 using Driftmoor.Game.Fishing;
+using Driftmoor.Game.Fishing.Movement;
 
 namespace Driftmoor.Game.Tests.Fishing.Movement;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Components;

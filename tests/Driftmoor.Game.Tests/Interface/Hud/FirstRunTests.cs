@@ -1,5 +1,4 @@
 using System.Numerics;
-using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Game.Boat;

@@ -2,17 +2,14 @@ using System.Numerics;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Rendering;
 using Driftmoor.Game.Boat;
-using Driftmoor.Ecs.Core;
 using Driftmoor.Game.Components;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Interface.Behaviours;
 using Driftmoor.Game.Interface.Hud;
 using Driftmoor.Game.Interface.Views;
-using Driftmoor.Game.State;
-using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
-using Driftmoor.Game.State.Boot;
 using Driftmoor.Game.State.Currencies;
+using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
 
 namespace Driftmoor.Game.Tests.Interface.Hud;
 

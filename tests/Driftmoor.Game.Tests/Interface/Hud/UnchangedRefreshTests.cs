@@ -3,8 +3,8 @@ using Driftmoor.Ecs.Systems;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Interface.Hud;
-using Driftmoor.Game.State.Records;
 using Driftmoor.Game.State.Currencies;
+using Driftmoor.Game.State.Records;
 
 namespace Driftmoor.Game.Tests.Interface.Hud;
 

@@ -1,6 +1,5 @@
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Engine.Haptics;
-using Driftmoor.Engine.Preferences;
 using Driftmoor.Game.Interface.Haptics;
 
 namespace Driftmoor.Game.Tests.Interface.Settings;

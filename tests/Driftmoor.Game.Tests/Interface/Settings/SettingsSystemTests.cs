@@ -1,14 +1,14 @@
+using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
+using Driftmoor.Ecs.Providers;
+using Driftmoor.Ecs.Systems;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Rendering;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Engine.Time;
-using Driftmoor.Ecs.Core;
-using Driftmoor.Ecs.Providers;
-using Driftmoor.Ecs.Systems;
-using Driftmoor.Game.Interface.Settings;
 using Driftmoor.Game.Interface;
+using Driftmoor.Game.Interface.Settings;
 
 namespace Driftmoor.Game.Tests.Interface.Settings;
 

@@ -3,12 +3,10 @@ using Driftmoor.Engine.Assets;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Economy.BoatAttributes;
-using Driftmoor.Game.Economy;
-using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 using Driftmoor.Game.Interface.Views;
-using Driftmoor.Game.Tests.Economy.BoatAttributes;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.Tests.Economy;
+using Driftmoor.Game.Tests.Economy.BoatAttributes;
 
 namespace Driftmoor.Game.Tests.Interface.Views;
 

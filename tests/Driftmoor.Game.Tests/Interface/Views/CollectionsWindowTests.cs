@@ -1,10 +1,7 @@
-using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Preferences;
-using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Fishing.Collections;
-using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.State.Records;
 
 namespace Driftmoor.Game.Tests.Interface.Views;

@@ -3,7 +3,6 @@ using System.Text.RegularExpressions;
 using Driftmoor.Engine.Interface;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy.BoatAttributes;
-using Driftmoor.Game.Economy;
 using Driftmoor.Game.Interface.Views;
 
 namespace Driftmoor.Game.Tests.Interface.Views;

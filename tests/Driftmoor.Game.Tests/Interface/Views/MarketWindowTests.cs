@@ -1,11 +1,8 @@
-using Driftmoor.Engine.Interface;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy.BoatAttributes;
 using Driftmoor.Game.Economy.Shop;
-using Driftmoor.Game.Economy;
 using Driftmoor.Game.Interface.Views;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Tests.Interface.Views;
 

@@ -1,7 +1,6 @@
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Game.Content;
 using Driftmoor.Game.State.Currencies;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Tests.State.Boot;
 

@@ -1,12 +1,10 @@
-using Driftmoor.Ecs;
-using Driftmoor.Engine.Preferences;
-using Driftmoor.Game.State;
-using static Driftmoor.Game.Tests.State.Currencies.WalletFixture;
-using Pair = System.Collections.Generic.KeyValuePair<Driftmoor.Game.State.Currencies.Currency.Type, float>;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
 using Driftmoor.Ecs.Systems;
+using Driftmoor.Engine.Preferences;
 using Driftmoor.Game.State.Currencies;
+using static Driftmoor.Game.Tests.State.Currencies.WalletFixture;
+using Pair = System.Collections.Generic.KeyValuePair<Driftmoor.Game.State.Currencies.Currency.Type, float>;
 
 namespace Driftmoor.Game.Tests.State.Currencies;
 

@@ -2,14 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Game.Economy;
 using Driftmoor.Game.Fishing;
+using Driftmoor.Game.State;
 using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.State.Records;
 using Driftmoor.Game.State.Timers;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Tests.State.Records;
 

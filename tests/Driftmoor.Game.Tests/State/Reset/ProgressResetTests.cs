@@ -1,5 +1,4 @@
 using Driftmoor.Ecs.Globals;
-using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Time;
 using Driftmoor.Game.Interface.Settings;

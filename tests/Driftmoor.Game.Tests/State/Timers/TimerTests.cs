@@ -1,10 +1,8 @@
 using Driftmoor.Ecs.Core;
 using Driftmoor.Ecs.Systems;
-using Driftmoor.Ecs;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Time;
 using Driftmoor.Game.State.Timers;
-using Driftmoor.Game.State;
 
 namespace Driftmoor.Game.Tests.State.Timers;
 

@@ -1,5 +1,5 @@
-using Driftmoor.Engine.Interface;
 using Driftmoor.Ecs.Globals;
+using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Time;
 using Driftmoor.Game.Economy.Shop;

@@ -5,9 +5,8 @@ using Driftmoor.Game.Economy;
 using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.Scripting;
 using Driftmoor.Game.State;
-using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
-using Driftmoor.Game.State.Boot;
 using Driftmoor.Game.State.Currencies;
+using StatType = Driftmoor.Game.Economy.BuyStatEventEnum.StatType;
 
 namespace Driftmoor.Game.Tests.Structures.Base;
 

@@ -5,11 +5,10 @@ using Driftmoor.Engine.Scene;
 using Driftmoor.Game.Boat;
 using Driftmoor.Game.Economy.Shop;
 using Driftmoor.Game.State;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.Structures.Base;
 using Driftmoor.Game.Tests.Interface;
 using static Driftmoor.Game.State.Currencies.Currency.Type;
-using Driftmoor.Game.State.Boot;
-using Driftmoor.Game.State.Currencies;
 
 namespace Driftmoor.Game.Tests.Structures.Base;
 

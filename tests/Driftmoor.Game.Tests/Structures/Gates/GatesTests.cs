@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Driftmoor.Engine.Interface;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Time;
 using Driftmoor.Game.Boat;

@@ -1,10 +1,10 @@
-using Kind = Driftmoor.Game.Structures.Buttons.Structures;
 using System.Numerics;
 using Driftmoor.Engine.Preferences;
 using Driftmoor.Engine.Time;
+using Driftmoor.Game.State.Currencies;
 using Driftmoor.Game.Structures.Buttons;
 using Driftmoor.Game.Structures.Mines;
-using Driftmoor.Game.State.Currencies;
+using Kind = Driftmoor.Game.Structures.Buttons.Structures;
 
 namespace Driftmoor.Game.Tests.Structures.Mines;
 
