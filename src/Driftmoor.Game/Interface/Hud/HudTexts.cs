@@ -23,57 +23,51 @@ public static class HudTexts
 
     public static void ShowCargo(Text? label, float value, float capacity)
     {
-        if (label is null)
-        {
-            return;
-        }
-
         if (value >= capacity)
         {
-            label.SetText(CargoFull);
+            label?.SetText(CargoFull);
             return;
         }
 
-        var culture = CultureInfo.InvariantCulture;
-        var text = new TextBuffer(stackalloc char[LabelLength]);
-        text.Append("货物 (");
-        text.Append(Rounded(value), culture);
-        text.Append("/");
-        text.Append(Rounded(capacity), culture);
-        text.Append(")");
-        label.SetText(text.Fits ? text.Written : Cargo(value, capacity));
+        Show(label, "货物 (", Rounded(value), Rounded(capacity), ")", amounts: false, CultureInfo.InvariantCulture, Cargo);
     }
 
-    public static void ShowExp(Text? label, float value, float maximum)
+    public static void ShowExp(Text? label, float value, float maximum) =>
+        Show(label, string.Empty, value, maximum, string.Empty, amounts: true, CultureInfo.CurrentCulture, Exp);
+
+    public static void ShowHealth(Text? label, float value, float maximum) =>
+        Show(label, "生命 (", value, maximum, ")", amounts: true, CultureInfo.CurrentCulture, Health);
+
+    /// <summary>
+    /// prefix, value "/" maximum, suffix: the numbers in the short amount form or as plain decimals.
+    /// <paramref name="asString"/> makes the same text as a string, for one too long for the buffer.
+    /// </summary>
+    private static void Show(Text? label, string prefix, float value, float maximum, string suffix, bool amounts, CultureInfo culture, Func<float, float, string> asString)
     {
         if (label is null)
         {
             return;
         }
 
-        var culture = CultureInfo.CurrentCulture;
         var text = new TextBuffer(stackalloc char[LabelLength]);
-        text.AppendAmount(value, culture);
+        text.Append(prefix);
+        Number(ref text, value, amounts, culture);
         text.Append("/");
-        text.AppendAmount(maximum, culture);
-        label.SetText(text.Fits ? text.Written : Exp(value, maximum));
+        Number(ref text, maximum, amounts, culture);
+        text.Append(suffix);
+        label.SetText(text.Fits ? text.Written : asString(value, maximum));
     }
 
-    public static void ShowHealth(Text? label, float value, float maximum)
+    private static void Number(ref TextBuffer text, float value, bool amount, CultureInfo culture)
     {
-        if (label is null)
+        if (amount)
         {
-            return;
+            text.AppendAmount(value, culture);
         }
-
-        var culture = CultureInfo.CurrentCulture;
-        var text = new TextBuffer(stackalloc char[LabelLength]);
-        text.Append("生命 (");
-        text.AppendAmount(value, culture);
-        text.Append("/");
-        text.AppendAmount(maximum, culture);
-        text.Append(")");
-        label.SetText(text.Fits ? text.Written : Health(value, maximum));
+        else
+        {
+            text.Append(value, culture);
+        }
     }
 
     private static float Rounded(float v) => MathF.Round(v, 1, MidpointRounding.ToEven);
