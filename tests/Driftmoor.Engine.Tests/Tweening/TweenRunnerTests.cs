@@ -622,8 +622,16 @@ public sealed class TweenRunnerTests
         s.Append(runner.Jump(NewTransform(), Vector3.One, 1f, 3, 50f)).AppendInterval(10f).SetLoops(-1, LoopType.Yoyo);
         Step(FrameTime.FixedStep);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Step(FrameTime.FixedStep, 300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime may allocate once on this thread while it recompiles the hot loop; a tween that
+        // allocates does so in every window, so the quietest of a few windows must be empty.
+        var least = long.MaxValue;
+        for (var window = 0; window < 3 && least > 0; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Step(FrameTime.FixedStep, 300);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
     }
 }
